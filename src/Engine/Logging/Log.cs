@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Engine.Logging;
+
+/// <summary>
+/// The process-wide log. Lines go to the console (when enabled), to an optional log file and to
+/// every subscriber of <see cref="MessageReceived"/>. Safe to call from any thread; subscribers are
+/// called on the calling thread, so a subscriber that touches game state must marshal itself.
+/// </summary>
+public static class Log
+{
+    private static readonly object _gate = new();
+    private static StreamWriter? _file;
+
+    public static event LogMessageHandler? MessageReceived;
+
+    /// <summary>Lowest level written to the console; tests raise it to keep output readable.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static void Info(string message) => Write(message, string.Empty, LogLevel.Info);
+
+    public static void Warning(string message) => Write(message, string.Empty, LogLevel.Warning);
+
+    public static void Error(string message) => Write(message, string.Empty, LogLevel.Error);
+
+    /// <summary>An error with the stack of the place that reported it.</summary>
+    public static void ErrorWithStack(string message) => Write(message, new StackTrace(1, true).ToString(), LogLevel.Error);
+
+    public static void Exception(Exception exception) =>
+        Write(exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? string.Empty, LogLevel.Exception);
+
+    /// <summary>Starts appending every line to <paramref name="path"/>; a failure to open it is reported and ignored.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                {
+                    AutoFlush = true,
+                };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("log file unavailable: " + e.Message);
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    public static void Write(string message, string stackTrace, LogLevel level)
+    {
+        lock (_gate)
+        {
+            if (ConsoleEnabled && level >= ConsoleLevel)
+            {
+                var stream = level == LogLevel.Info ? Console.Out : Console.Error;
+                stream.WriteLine(Prefix(level) + message);
+            }
+
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + Prefix(level) + message);
+                    if (stackTrace.Length > 0 && level >= LogLevel.Error)
+                    {
+                        _file.WriteLine(stackTrace);
+                    }
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it.
+                }
+            }
+        }
+
+        MessageReceived?.Invoke(message, stackTrace, level);
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Info => string.Empty,
+        LogLevel.Warning => "[warning] ",
+        LogLevel.Error => "[error] ",
+        _ => "[exception] ",
+    };
+}
