@@ -1,0 +1,11 @@
+namespace Engine.Hosting;
+
+/// <summary>What a host offers game code beyond the frame loop.</summary>
+public interface IHostServices
+{
+    /// <summary>False when headless: nothing is drawn and screen captures are unavailable.</summary>
+    bool HasWindow { get; }
+
+    /// <summary>Asks the host to end the program after the current frame.</summary>
+    void RequestQuit();
+}
