@@ -88,22 +88,12 @@ internal sealed class ComponentLifecycle
         var callbacks = ComponentKinds.Of(component.GetType());
         if (shouldRun)
         {
-            if ((callbacks & ComponentCallbacks.Update) != 0)
+            // Until Start has run a component gets no step callbacks; it joins the lists right after Start.
+            if (component.Started)
             {
-                _updates.Add(component);
+                Join(component, callbacks);
             }
-
-            if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
-            {
-                _fixedUpdates.Add(component);
-            }
-
-            if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
-            {
-                _lateUpdates.Add(component);
-            }
-
-            if (!component.Started && !component.StartPending)
+            else if (!component.StartPending)
             {
                 component.StartPending = true;
                 _pendingStart.Add(component);
@@ -120,6 +110,24 @@ internal sealed class ComponentLifecycle
         }
     }
 
+    private void Join(Component component, ComponentCallbacks callbacks)
+    {
+        if ((callbacks & ComponentCallbacks.Update) != 0)
+        {
+            _updates.Add(component);
+        }
+
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
+        {
+            _fixedUpdates.Add(component);
+        }
+
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
+        {
+            _lateUpdates.Add(component);
+        }
+    }
+
     public void RunPendingStarts()
     {
         while (_pendingStart.Count > 0)
@@ -133,6 +141,10 @@ internal sealed class ComponentLifecycle
                 {
                     component.Started = true;
                     Call(component, static c => c.Start());
+                    if (component.IsRunning)
+                    {
+                        Join(component, ComponentKinds.Of(component.GetType()));
+                    }
                 }
             }
 
