@@ -1,0 +1,99 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Engine.Storage;
+
+namespace Curbwise.Desktop;
+
+/// <summary>The options of the Curbwise program; later features add theirs to the same parser.</summary>
+public static class CommandLine
+{
+    public static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = $"Folder for the player's files (default: the platform's per-user data folder; also {DataFolders.EnvironmentVariable}).",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<(int Width, int Height)> Size = new("--size")
+    {
+        Description = "Window size in pixels, e.g. 540x960.",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => (540, 960),
+        CustomParser = ParseSize,
+    };
+
+    public static readonly Option<bool> Fullscreen = new("--fullscreen")
+    {
+        Description = "Start in fullscreen (F11 or Alt+Enter toggles).",
+    };
+
+    public static readonly Option<int?> QuitAfterFrames = new("--quit-after-frames")
+    {
+        Description = "Exit with code 0 after this many frames.",
+        HelpName = "N",
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame (UI included) to FILE on exit.",
+        HelpName = "FILE",
+    };
+
+    public static readonly Option<bool> Dev = new("--dev")
+    {
+        Description = "Run as a development build (debug tools enabled).",
+    };
+
+    public static RootCommand Build()
+    {
+        QuitAfterFrames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--quit-after-frames must be at least 1.");
+            }
+        });
+        var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
+        {
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev,
+        };
+        return root;
+    }
+
+    public static LaunchOptions Read(ParseResult result)
+    {
+        var size = result.GetValue(Size);
+        var dataDir = result.GetValue(DataDir);
+        if (string.IsNullOrWhiteSpace(dataDir))
+        {
+            dataDir = null;
+        }
+
+        return new LaunchOptions
+        {
+            DataDirectory = dataDir,
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = result.GetValue(Fullscreen),
+            QuitAfterFrames = result.GetValue(QuitAfterFrames),
+            ScreenshotPath = result.GetValue(Screenshot),
+            Development = result.GetValue(Dev),
+        };
+    }
+
+    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 8192 && h is >= 160 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        result.AddError($"--size expects WIDTHxHEIGHT between 160 and 8192, e.g. 540x960 (got '{text}').");
+        return (540, 960);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Curbwise.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public int? QuitAfterFrames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Development { get; init; }
+}
