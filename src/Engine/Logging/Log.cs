@@ -90,7 +90,24 @@ public static class Log
             }
         }
 
-        MessageReceived?.Invoke(message, stackTrace, level);
+        var handlers = MessageReceived;
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((LogMessageHandler)handler)(message, stackTrace, level);
+            }
+            catch (Exception e)
+            {
+                // A listener that fails must neither stop the others nor log its way into a loop.
+                Console.Error.WriteLine("log listener failed: " + e.Message);
+            }
+        }
     }
 
     private static string Prefix(LogLevel level) => level switch

@@ -1,0 +1,59 @@
+using Engine.Logging;
+
+namespace Engine.Tests.Logging;
+
+[Collection("Log")]
+public class LogTests
+{
+    [Fact]
+    public void Listeners_get_level_and_stack_and_a_failing_listener_does_not_stop_the_others()
+    {
+        var seen = new List<(string Message, bool HasStack, LogLevel Level)>();
+        LogMessageHandler failing = (_, _, _) => throw new InvalidOperationException("listener");
+        LogMessageHandler recording = (m, s, l) => seen.Add((m, s.Length > 0, l));
+        Log.MessageReceived += failing;
+        Log.MessageReceived += recording;
+        try
+        {
+            Log.Info("hello");
+            Log.ErrorWithStack("bad");
+            try
+            {
+                throw new FormatException("broken");
+            }
+            catch (FormatException e)
+            {
+                Log.Exception(e);
+            }
+        }
+        finally
+        {
+            Log.MessageReceived -= failing;
+            Log.MessageReceived -= recording;
+        }
+
+        Assert.Equal(("hello", false, LogLevel.Info), seen[0]);
+        Assert.Equal(("bad", true, LogLevel.Error), seen[1]);
+        Assert.Equal(("FormatException: broken", true, LogLevel.Exception), seen[2]);
+    }
+
+    [Fact]
+    public void Lines_are_appended_to_the_log_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "cw-log-" + Guid.NewGuid().ToString("N"), "Log", "run.log");
+        Log.OpenFile(path);
+        try
+        {
+            Log.Warning("careful");
+            Log.Error("broken");
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Contains(lines, l => l.EndsWith("[warning] careful", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("[error] broken", StringComparison.Ordinal));
+    }
+}
