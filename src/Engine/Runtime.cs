@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Templates;
@@ -31,6 +32,8 @@ public sealed class Runtime
         Templates = new TemplateRegistry(this);
         Routines = new RoutineScheduler(Clock);
         Tweens = new TweenManager(Clock);
+        Rendering = new RenderWorld(this);
+        Audio = new Engine.Audio.AudioSystem(this);
         MakeCurrent();
     }
 
@@ -52,6 +55,15 @@ public sealed class Runtime
     public MainThreadQueue MainThread { get; } = new();
 
     public InputState Input { get; } = new();
+
+    /// <summary>The cameras, renderers, lights and canvases a drawing host reads each frame.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Sound playback: silent until a host installs a device backend.</summary>
+    public Engine.Audio.AudioSystem Audio { get; }
+
+    /// <summary>The player's persistent key-value preferences; set by the game at start-up.</summary>
+    public Storage.Preferences? Preferences { get; set; }
 
     /// <summary>Set by the physics bridge; stepped in the fixed phase.</summary>
     public IPhysicsSimulation? Physics { get; set; }

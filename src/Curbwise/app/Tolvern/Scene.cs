@@ -30,7 +30,7 @@ public abstract class Scene : Component
     {
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Opened as the first scene: nobody registered this root, so it brings its own manager.
         if (_sceneManager == null)

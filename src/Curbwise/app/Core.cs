@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Ostrel;
+
+namespace Curbwise;
+
+/// <summary>
+/// The one long-lived root object: cameras, the root canvas and the services, made before the
+/// first scene and kept to the end of the run.
+/// </summary>
+public sealed class Core : Component
+{
+    public const string TemplatePath = "Prefabs/Core";
+
+    private Vector3 _cameraBackupPosition;
+    private Quaternion _cameraBackupRotation = Quaternion.Identity;
+
+    public static Core? instance { get; private set; }
+
+    // Template configuration.
+    public Camera mainCamera { get; set; } = null!;
+
+    public Camera thumbnailCamera { get; set; } = null!;
+
+    public Transform cameraRig { get; set; } = null!;
+
+    public Canvas canvas { get; set; } = null!;
+
+    public Transform? _coinCounterOrig { get; set; }
+
+    // Run-time state.
+    public FileWriter fileWriter { get; private set; } = null!;
+
+    public Transform? coinCounter { get; private set; }
+
+    public bool cameraMoved { get; private set; }
+
+    /// <summary>Start-up before the first scene: the root object is made, initialised and kept across scene loads.</summary>
+    public static Core InitBeforeSceneLoad(Runtime runtime)
+    {
+        Log.Info("Core.InitBeforeSceneLoad time=" + runtime.Clock.RealtimeSinceStartup.ToString(System.Globalization.CultureInfo.InvariantCulture) + " version=" + AppInfo.version);
+        runtime.Clock.TargetFrameRate = 60;
+        var root = runtime.Instantiate(TemplatePath) ?? throw new InvalidOperationException("the template " + TemplatePath + " is missing");
+        var core = root.GetComponent<Core>() ?? throw new InvalidOperationException("the template " + TemplatePath + " has no Core");
+        instance = core;
+        core.Init();
+        runtime.DontDestroyOnLoad(root);
+        return core;
+    }
+
+    /// <summary>Creates and wires the services, then saves the record once so it exists from the first start.</summary>
+    public void Init()
+    {
+        Log.Info("Core.Init time=" + Runtime.Clock.RealtimeSinceStartup.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        fileWriter = new FileWriter(Runtime.MainThread);
+        thumbnailCamera.Enabled = false;
+        coinCounter = _coinCounterOrig;
+        Common.SaveUserData();
+    }
+
+    /// <summary>Puts a UI canvas into the main camera's space; a smaller offset is drawn in front.</summary>
+    public void AttachCamera(Canvas target, float planeOffset)
+    {
+        target.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        target.WorldCamera = mainCamera;
+        target.PlaneDistance = mainCamera.NearClipPlane + planeOffset;
+    }
+
+    public void SetCameraClearEnabled(bool enabled) =>
+        mainCamera.ClearFlags = enabled ? CameraClearFlags.SolidColor : CameraClearFlags.DepthOnly;
+
+    public void MoveCamera(Vector3 position, Quaternion rotation, float orthoSize)
+    {
+        _cameraBackupPosition = cameraRig.LocalPosition;
+        _cameraBackupRotation = cameraRig.LocalRotation;
+        cameraRig.SetPositionAndRotation(position, rotation);
+        if (orthoSize > 0)
+        {
+            mainCamera.Orthographic = true;
+            mainCamera.OrthographicSize = orthoSize;
+        }
+        else
+        {
+            mainCamera.Orthographic = false;
+        }
+
+        cameraMoved = true;
+    }
+
+    public void RestoreCamera()
+    {
+        if (!cameraMoved)
+        {
+            return;
+        }
+
+        cameraRig.LocalPosition = _cameraBackupPosition;
+        cameraRig.LocalRotation = _cameraBackupRotation;
+        mainCamera.Orthographic = false;
+        cameraMoved = false;
+    }
+
+    /// <summary>Where coin fly effects aim: the coin counter projected by the main camera, in screen pixels.</summary>
+    public Vector2 GetCoinCounterScreenPoint()
+    {
+        if (coinCounter == null)
+        {
+            return new Vector2(mainCamera.PixelWidth, mainCamera.PixelHeight);
+        }
+
+        var p = mainCamera.WorldToScreenPoint(coinCounter.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    protected override void Update()
+    {
+        // No ad service yet means no full-screen ad can be playing.
+        Common.user.UpdatePlayTime(Runtime.Clock.FrameDeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Engine;
+using Engine.Logging;
+using Ostrel;
+
+namespace Curbwise;
+
+/// <summary>Starts the game on a host's runtime and ends it without losing a queued save.</summary>
+public sealed class CurbwiseGame
+{
+    public const string FirstScene = "GameScene";
+
+    private readonly Runtime _runtime;
+    private readonly GameLaunch _launch;
+
+    public CurbwiseGame(Runtime runtime, GameLaunch launch)
+    {
+        _runtime = runtime;
+        _launch = launch;
+    }
+
+    /// <summary>Registers templates and scenes, makes the root object and opens the first scene.</summary>
+    public void Boot()
+    {
+        _runtime.MakeCurrent();
+        Directory.CreateDirectory(_launch.DataDirectory);
+        SaveDataPathUtil.FolderPath = _launch.DataDirectory;
+        AppInfo.identifier = _launch.Development ? AppInfo.DevelopmentIdentifier : AppInfo.ReleaseIdentifier;
+        Common.ResetForNewRun();
+        _runtime.Preferences = new Engine.Storage.Preferences(_launch.DataDirectory);
+
+        CoreTemplate.Register(_runtime);
+        Game.GameSceneTemplate.Register(_runtime);
+
+        Core.InitBeforeSceneLoad(_runtime);
+        _runtime.Scenes.LoadScene(FirstScene);
+    }
+
+    /// <summary>Saves the record and waits (a few seconds at most) until every queued write reached the disk.</summary>
+    public void Shutdown()
+    {
+        var core = Core.instance;
+        if (core == null)
+        {
+            return;
+        }
+
+        Common.SaveUserData();
+        _runtime.Preferences?.Save();
+        if (!core.fileWriter.WaitUntilIdle(TimeSpan.FromSeconds(10)))
+        {
+            Log.Error("Shutdown: queued saves did not finish in time");
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Engine.Hosting;
+
+namespace Curbwise.Tests.App;
+
+/// <summary>A game booted on the headless host with its own data folder, as one run of the program.</summary>
+public sealed class GameBootFixture : IDisposable
+{
+    public GameBootFixture(string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost();
+        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false));
+        Game.Boot();
+    }
+
+    public string DataDirectory { get; }
+
+    public HeadlessHost Host { get; }
+
+    public CurbwiseGame Game { get; }
+
+    public string RecordPath => Path.Combine(DataDirectory, Common.UserFileName);
+
+    /// <summary>Ends this run the way closing the window does: save, wait for the writer.</summary>
+    public void Quit() => Game.Shutdown();
+
+    public void Dispose()
+    {
+        Game.Shutdown();
+        Host.Runtime.DestroyImmediate(Core.instance?.GameObject);
+    }
+}
