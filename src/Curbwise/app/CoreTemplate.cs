@@ -46,6 +46,9 @@ public static class CoreTemplate
         canvas.WorldCamera = main;
         canvas.PlaneDistance = main.NearClipPlane + 10;
 
+        // Pointer events reach the UI and the level only through an event system.
+        new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+
         core.mainCamera = main;
         core.thumbnailCamera = thumbnail;
         core.cameraRig = rig.Transform;

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something visible (or at least touchable) on a canvas, filling its RectTransform. The host
+/// draws <see cref="Image"/>, <see cref="RawImage"/> and <see cref="Text"/>; other graphics
+/// produce no geometry and serve as touch areas. A graphic with <see cref="RaycastTarget"/> set
+/// catches pointers over its rectangle even when fully transparent.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private RectTransform? _rectTransform;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Multiplied onto <see cref="Color"/> when drawn; buttons use it for their press tint so the colour itself stays the game's.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The nearest canvas on this object or above it, or null.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (_rectTransform == null || _rectTransform.IsDestroyed)
+            {
+                _rectTransform = GameObject.GetComponent<RectTransform>();
+                if (_rectTransform == null)
+                {
+                    _rectTransform = GameObject.AddComponent<RectTransform>();
+                    _rectTransform.AddedAutomatically = true;
+                }
+            }
+
+            return _rectTransform;
+        }
+    }
+
+    /// <summary><see cref="Color"/>'s alpha times the tint's and every enabled canvas group's alpha above (up to a group that ignores its parents).</summary>
+    public float EffectiveAlpha => Color.A * Tint.A * CanvasGroup.AlphaAbove(GameObject);
+
+    /// <summary>The colour to draw with: colour times tint, with <see cref="EffectiveAlpha"/>.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * Tint;
+            return c.WithAlpha(EffectiveAlpha);
+        }
+    }
+
+    /// <summary>False when some canvas group above does not block raycasts.</summary>
+    public bool BlocksRaycastsInGroups => CanvasGroup.BlocksRaycastsAbove(GameObject);
+
+    /// <summary>Whether a pointer at <paramref name="screenPoint"/> hits this graphic (its rectangle, as its canvas shows it).</summary>
+    public virtual bool Raycast(Vector2 screenPoint, out float distance)
+    {
+        var rect = RectTransform;
+        if (rect.TryScreenPointToPlane(screenPoint, out var world, out distance))
+        {
+            var local = Transform.InverseTransformPoint(world);
+            return rect.Rect.Contains(new Vector2(local.X, local.Y));
+        }
+
+        return false;
+    }
+
+    /// <summary>Appends this graphic's triangles (local space of its RectTransform) to <paramref name="buffer"/>. The default is none.</summary>
+    public virtual void PopulateMesh(UIVertexBuffer buffer)
+    {
+    }
+
+    protected internal override void OnEnable() => Runtime.Rendering.MarkUiChanged();
+
+    protected internal override void OnDisable() => Runtime.Rendering.MarkUiChanged();
+}

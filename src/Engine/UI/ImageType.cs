@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: the sprite's borders keep their size, the middle stretches.</summary>
+    Sliced,
+
+    /// <summary>Only <see cref="Image.FillAmount"/> of the picture is drawn, per <see cref="Image.FillMethod"/>.</summary>
+    Filled,
+}
