@@ -8,18 +8,29 @@ public class LogTests
     [Fact]
     public void Listeners_get_level_and_stack_and_a_failing_listener_does_not_stop_the_others()
     {
+        // Other tests log from other threads at the same time: keep only this test's lines.
+        var token = Guid.NewGuid().ToString("N");
         var seen = new List<(string Message, bool HasStack, LogLevel Level)>();
         LogMessageHandler failing = (_, _, _) => throw new InvalidOperationException("listener");
-        LogMessageHandler recording = (m, s, l) => seen.Add((m, s.Length > 0, l));
+        LogMessageHandler recording = (m, s, l) =>
+        {
+            if (m.Contains(token, StringComparison.Ordinal))
+            {
+                lock (seen)
+                {
+                    seen.Add((m.Replace(token, string.Empty, StringComparison.Ordinal), s.Length > 0, l));
+                }
+            }
+        };
         Log.MessageReceived += failing;
         Log.MessageReceived += recording;
         try
         {
-            Log.Info("hello");
-            Log.ErrorWithStack("bad");
+            Log.Info("hello" + token);
+            Log.ErrorWithStack("bad" + token);
             try
             {
-                throw new FormatException("broken");
+                throw new FormatException("broken" + token);
             }
             catch (FormatException e)
             {
