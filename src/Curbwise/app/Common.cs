@@ -63,7 +63,7 @@ public static class Common
         prefs?.Save();
         try
         {
-            File.Delete(LevelResult.GetPath());
+            LevelResult.Delete();
         }
         catch (Exception e)
         {

@@ -1,0 +1,51 @@
+using Engine.Logging;
+using Engine.Storage;
+
+namespace Ostrel;
+
+/// <summary>
+/// The persistent data folder every save file lives in, and paths inside it. The host sets
+/// <see cref="FolderPath"/> at start-up (for example from --data-dir); until then it is the
+/// platform's per-user folder for the game. The folder is created the first time a path in it is
+/// handed out, since the writers expect their folder to exist.
+/// </summary>
+public static class SaveDataPathUtil
+{
+    public const string ApplicationName = "Curbwise";
+
+    private static string? _folderPath;
+    private static string? _createdFolder;
+
+    public static string FolderPath
+    {
+        get => _folderPath ??= Path.GetFullPath(DataFolders.Default(ApplicationName));
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _folderPath = Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>The data folder joined with <paramref name="relativePath"/> by the platform's rule.</summary>
+    public static string MakeFullPath(string relativePath) => Path.Combine(GetFolderPath(), relativePath);
+
+    public static string GetFolderPath()
+    {
+        var folder = FolderPath;
+        if (_createdFolder != folder)
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                _createdFolder = folder;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Every later write into it fails and reports its own failure.
+                Log.Error("data folder unavailable: " + folder + " " + e.Message);
+            }
+        }
+
+        return folder;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine.Storage;
+
+public static partial class AtomicFile
+{
+    private enum CopyState
+    {
+        Valid,
+        Invalid,
+        Unreadable,
+    }
+}
