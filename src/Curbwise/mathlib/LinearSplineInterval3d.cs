@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ostrel;
+
+/// <summary>a1·u + a0 with u = t − t0.</summary>
+public readonly record struct LinearSplineInterval3d : ISplineInterval<Vector3>
+{
+    public readonly Vector3 a1;
+    public readonly Vector3 a0;
+    public readonly float t0;
+    public readonly float t1;
+
+    public LinearSplineInterval3d(Vector3 a1, Vector3 a0, float t0, float t1)
+    {
+        this.a1 = a1;
+        this.a0 = a0;
+        this.t0 = t0;
+        this.t1 = t1;
+    }
+
+    /// <summary>The constant <paramref name="p"/>, with every time at <paramref name="t"/>.</summary>
+    public LinearSplineInterval3d(Vector3 p, float t)
+        : this(Vector3.Zero, p, t, t)
+    {
+    }
+
+    public float BeginT => t0;
+
+    public float EndT => t1;
+
+    public Vector3 Evaluate(float t) => (a1 * (t - t0)) + a0;
+
+    public Vector3 EvaluateDerivative(float t) => a1;
+
+    public override string ToString() =>
+        MathText.Of(t0, "F1") + "-" + MathText.Of(t1, "F1") + " " + MathText.Of(a1, "F3") + "t + " + MathText.Of(a0, "F3");
+}
