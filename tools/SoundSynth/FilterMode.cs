@@ -1,0 +1,9 @@
+namespace SoundSynth;
+
+public enum FilterMode
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

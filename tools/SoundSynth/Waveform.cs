@@ -1,0 +1,10 @@
+namespace SoundSynth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+    Noise,
+}
