@@ -1,0 +1,29 @@
+namespace Engine.Raylib;
+
+/// <summary>How the desktop window opens and when the host stops on its own.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; init; } = "Curbwise";
+
+    /// <summary>Window width in pixels; portrait by default.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Starts in borderless fullscreen (F11 or Alt+Enter leaves it).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Ends the run after this many frames (smoke runs, screenshots), at least one; null runs until the window closes.</summary>
+    public int? QuitAfterFrames { get; init; }
+
+    /// <summary>When set, the last frame, UI included, is written here as a PNG before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Frames per second the loop aims for; 0 or less runs as fast as it can.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>4× multisampling; costs about twice the frame time under a software GL.</summary>
+    public bool Msaa { get; init; }
+}

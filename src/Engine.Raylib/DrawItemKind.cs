@@ -1,0 +1,8 @@
+namespace Engine.Raylib;
+
+internal enum DrawItemKind
+{
+    Mesh,
+    Sprite,
+    Canvas,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Raylib.Tests;
+
+/// <summary>raylib has one window per process: tests that open it, or touch the display variables, run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}
