@@ -1,4 +1,6 @@
+using Curbwise.Data;
 using Engine.Logging;
+using Engine.Templates;
 
 namespace Curbwise;
 
@@ -16,6 +18,20 @@ public static class Const
         Log.Info("appVersionNameNumber:" + number);
         return number;
     });
+
+    private static readonly Lazy<Reward> RewardCatalogue = new(() =>
+    {
+        // Without its catalogue the game still plays; every price then shows the missing-price marker.
+        var catalogue = Reward.Load(Reward.ResourcePath) ?? new Reward();
+        catalogue.Init();
+        return catalogue;
+    });
+
+    /// <summary>The reward catalogue "Data/Reward", loaded and initialised on first use.</summary>
+    public static Reward reward => RewardCatalogue.Value;
+
+    /// <summary>The template of car skin <paramref name="id"/>, or null when the catalogue has none (logged).</summary>
+    public static Template? GetCarSkinPrefab(int id) => reward.GetCarSkinPrefab(id);
 
     /// <summary>The version text as one number, each dotted piece worth 1000 times the next ("1.2.3" → 1002003); -1 when it is not all integers.</summary>
     public static int appVersionNameNumber => AppVersionNumber.Value;

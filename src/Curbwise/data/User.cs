@@ -2,6 +2,7 @@ using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine.Logging;
+using Engine.Templates;
 using Ostrel;
 
 namespace Curbwise.Data;
@@ -180,6 +181,12 @@ public sealed partial class User
 
     public void ResetHasNewCar() => hasNewCar = false;
 
+    /// <summary>The template of the selected car skin from the reward catalogue; null when the catalogue has none.</summary>
+    public Template? GetCarSkinPrefab() => Const.GetCarSkinPrefab(_carSkinId);
+
+    /// <summary>Marks position <paramref name="index"/> of the catalogue's surprise skin list as won, when it is inside that list and not yet marked.</summary>
+    public void CompleteSurpriseCarSkin(int index) => CompleteSurpriseCarSkin(index, Const.reward.surpriseCarSkinPaths.Count);
+
     /// <summary>
     /// Marks position <paramref name="index"/> of the catalogue's surprise skin list as won, when it is
     /// inside a list of <paramref name="surpriseCarSkinCount"/> entries and not yet marked.
@@ -195,6 +202,12 @@ public sealed partial class User
     }
 
     public bool IsCompletedSurpriseCarSkin(int index) => _completedSurpriseCarSkinIndexes.Contains(index);
+
+    /// <summary>Selects parking-space skin <paramref name="index"/> of the catalogue; anything outside its list falls back to 0.</summary>
+    public void SetParkSkinId(int index) => SetParkSkinId(index, Const.reward.parkingSkins.Count);
+
+    /// <summary>The selected parking-space skin from the reward catalogue; null when the catalogue has none.</summary>
+    public ParkingSkin? GetParkingSkin() => Const.reward.GetParkingSkin(_parkingSkinIndex);
 
     /// <summary>Selects parking-space skin <paramref name="index"/> of <paramref name="parkingSkinCount"/>; anything outside falls back to 0.</summary>
     public void SetParkSkinId(int index, int parkingSkinCount) =>

@@ -1,0 +1,59 @@
+using System.Text.Json.Serialization;
+
+namespace Curbwise;
+
+public sealed partial class LevelBundle
+{
+    /// <summary>
+    /// The content of one bundle file. Keys are the field names; a key the file lacks keeps the
+    /// value below, so a bundle without "_challengePriceFactor" prices challenges with factor 10.
+    /// </summary>
+    public sealed class Data
+    {
+        // Filled in by the JSON reader; each initialiser is the value of a key the file lacks.
+        [JsonInclude] private string _levelRootPath = string.Empty;
+        [JsonInclude] private string[] _levelNames = [];
+        [JsonInclude] private int _backgroundSwitchInterval = 0;
+        [JsonInclude] private int _loopBegin = 0;
+        [JsonInclude] private int _challengePriceFactor = 10;
+
+        /// <summary>Resource folder of the level templates.</summary>
+        public string levelRootPath => _levelRootPath;
+
+        /// <summary>Level entries in playing order: a template name, optionally with a dotted suffix.</summary>
+        public IReadOnlyList<string> levelNames => _levelNames;
+
+        /// <summary>Levels per backdrop; 0 or less leaves the game scene's own interval in force.</summary>
+        public int backgroundSwitchInterval => _backgroundSwitchInterval;
+
+        /// <summary>Index of the first entry of the part that repeats once the list is played through.</summary>
+        public int loopBegin => _loopBegin;
+
+        public int challengePriceFactor => _challengePriceFactor;
+
+        /// <summary>What makes this data unusable, or null when every index question has an answer.</summary>
+        internal string? FindProblem()
+        {
+            if (_levelNames.Length == 0)
+            {
+                return "\"_levelNames\" is missing or empty";
+            }
+
+            for (var i = 0; i < _levelNames.Length; i++)
+            {
+                if (string.IsNullOrEmpty(_levelNames[i]))
+                {
+                    return "\"_levelNames\"[" + i + "] is empty";
+                }
+            }
+
+            // The loop part must hold at least one entry, or mapping a progress index past the end divides by zero.
+            if (_loopBegin < 0 || _loopBegin >= _levelNames.Length)
+            {
+                return "\"_loopBegin\" " + _loopBegin + " is outside 0 .. " + (_levelNames.Length - 1);
+            }
+
+            return null;
+        }
+    }
+}
