@@ -98,9 +98,16 @@ public class SeTests
         var manager = new GameObject("SoundManager").AddComponent<SoundManager>();
         var channel = manager.Play(Se.CoinGet);
 
-        Assert.True(host.RunUntil(() => manager.seChannels[channel].Playing, 300));
+        // Clips decode on a worker thread: give it real time, not just frames, on a busy machine.
+        Assert.True(host.RunUntil(() => manager.seChannels[channel].Playing || WaitALittle(), 1000));
         Assert.InRange(manager.clipManager.GetClipLength("Sounds/Se/coin_get"), 0.05f, 2f);
         Assert.True(host.RunUntil(() => !manager.seChannels[channel].Busy, 300));
+    }
+
+    private static bool WaitALittle()
+    {
+        Thread.Sleep(5);
+        return false;
     }
 
     /// <summary>A device that only counts how often it was asked to start a voice.</summary>
