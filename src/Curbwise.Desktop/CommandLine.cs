@@ -14,11 +14,10 @@ public static class CommandLine
         HelpName = "DIR",
     };
 
-    public static readonly Option<(int Width, int Height)> Size = new("--size")
+    public static readonly Option<(int Width, int Height)?> Size = new("--size")
     {
-        Description = "Window size in pixels, e.g. 540x960.",
+        Description = "Window size in pixels (default 540x960).",
         HelpName = "WxH",
-        DefaultValueFactory = _ => (540, 960),
         CustomParser = ParseSize,
     };
 
@@ -62,7 +61,7 @@ public static class CommandLine
 
     public static LaunchOptions Read(ParseResult result)
     {
-        var size = result.GetValue(Size);
+        var size = result.GetValue(Size) ?? (540, 960);
         var dataDir = result.GetValue(DataDir);
         if (string.IsNullOrWhiteSpace(dataDir))
         {
@@ -81,7 +80,7 @@ public static class CommandLine
         };
     }
 
-    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
         var parts = text.Split('x', 'X');
@@ -94,6 +93,6 @@ public static class CommandLine
         }
 
         result.AddError($"--size expects WIDTHxHEIGHT between 160 and 8192, e.g. 540x960 (got '{text}').");
-        return (540, 960);
+        return null;
     }
 }
