@@ -62,6 +62,9 @@ public sealed class Runtime
     /// <summary>Sound playback: silent until a host installs a device backend.</summary>
     public Engine.Audio.AudioSystem Audio { get; }
 
+    /// <summary>The device's network state (internet reachability).</summary>
+    public Device.NetworkReachability Network { get; set; } = new();
+
     /// <summary>The player's persistent key-value preferences; set by the game at start-up.</summary>
     public Storage.Preferences? Preferences { get; set; }
 

@@ -8,4 +8,7 @@ public interface IHostServices
 
     /// <summary>Asks the host to end the program after the current frame.</summary>
     void RequestQuit();
+
+    /// <summary>The frame drawn so far, rows bottom-up; null where nothing can be read (headless).</summary>
+    Rendering.Texture2D? CaptureScreen() => null;
 }

@@ -1,0 +1,402 @@
+using System.Globalization;
+using System.Text;
+using Curbwise.Data;
+using Engine.Logging;
+using Ostrel;
+using Ostrel.HyperCasual;
+
+namespace Curbwise;
+
+/// <summary>
+/// The game's tunable parameters. Each belongs to a named A/B test; the player record holds six
+/// test-group slots, and a slot whose text begins with a test's name and "_" gives that test's
+/// option (the rest of the text). Several tests share a slot, so a slot decides for one of them at
+/// a time. A parameter whose test has no option keeps its built-in default. The slots are filled
+/// once per installation from the service hub's framework values (<see cref="FixSettings"/>).
+/// Main thread only.
+/// </summary>
+public sealed class RemoteSettings : RemoteConfigBase
+{
+    public const int testGroupCount = 6;
+    public const string defaultLevelBundleName = "55C";
+
+    public const string TestNameIntrAd = "IntrAd";
+    public const string TestNameLvBundle = "LvBundle";
+    public const string TestNameUndo = "Undo";
+    public const string TestNameTitleVersion = "TitleVersion";
+    public const string TestNameReviewRequestTime = "ReviewRequestTime";
+    public const string TestNameSurpriseInterval = "SurpriseInterval";
+    public const string TestNameNoConnectionWindowThreshold = "NoConnectionWindowThreshold";
+    public const string TestNamePointsPerLevelFactor100 = "PointsPerLevelFactor100";
+    public const string TestNameCoinReward = "CoinReward";
+    public const string TestNameResultVersion = "ResultVersion";
+    public const string TestNameAdLoadExpSteps = "AdLoadExpSteps";
+    public const string TestNameAutoCrashRestore2 = "AutoCrashRestore2";
+    public const string TestNameCrashForce = "CrashForce";
+    public const string TestNameCrashDeformation = "CrashDeformation";
+    public const string TestNameCarColliderScale = "CarColliderScale";
+    public const string TestNameFreeSurpriseReward = "FreeSurpriseReward";
+    public const string TestNameFreeHint = "FreeHint";
+    public const string TestNameInstruction = "Instruction";
+    public const string TestNameHintAfterFail = "HintAfterFail";
+    public const string TestNameHint = "Hint";
+
+    private const int _unknownTestIndex = int.MinValue;
+
+    private readonly IFrameworkTestGroups _systemService;
+    private readonly Func<User> _user;
+    private readonly Dictionary<string, int> _tests;
+    private readonly HashSet<string> _disabledNotifications = new(StringComparer.Ordinal);
+
+    /// <summary>Settings of the player record <see cref="Common.user"/>.</summary>
+    public RemoteSettings(IFrameworkTestGroups systemService)
+        : this(systemService, static () => Common.user)
+    {
+    }
+
+    /// <param name="systemService">The hub whose framework test values fill the slots on first assignment.</param>
+    /// <param name="user">The player record holding the test-group slots, asked each time it is needed.</param>
+    public RemoteSettings(IFrameworkTestGroups systemService, Func<User> user)
+    {
+        ArgumentNullException.ThrowIfNull(systemService);
+        ArgumentNullException.ThrowIfNull(user);
+        _tests = new Dictionary<string, int>(StringComparer.Ordinal)
+        {
+            [TestNameIntrAd] = 1,
+            [TestNameLvBundle] = 2,
+            [TestNameFreeSurpriseReward] = 2,
+            [TestNameUndo] = 3,
+            [TestNameAdLoadExpSteps] = 3,
+            [TestNameAutoCrashRestore2] = 3,
+            [TestNameInstruction] = 3,
+            [TestNameHint] = 4,
+            [TestNameTitleVersion] = 4,
+            [TestNameReviewRequestTime] = 4,
+            [TestNameCrashForce] = 4,
+            [TestNameFreeHint] = 4,
+            [TestNameSurpriseInterval] = 5,
+            [TestNameNoConnectionWindowThreshold] = 5,
+            [TestNameCrashDeformation] = 5,
+            [TestNameHintAfterFail] = 5,
+            [TestNamePointsPerLevelFactor100] = 6,
+            [TestNameResultVersion] = 6,
+            [TestNameCoinReward] = 6,
+            [TestNameCarColliderScale] = 6,
+        };
+        _systemService = systemService;
+        _user = user;
+        Load();
+    }
+
+    // Driven by tests.
+    public float interstitialFrequency { get; private set; } = 6f;
+
+    public float interstitialFrequencyFactor { get; private set; } = 3f;
+
+    public string levelBundleName { get; private set; } = defaultLevelBundleName;
+
+    public int freeSurpriseRewardCount { get; private set; } = int.MaxValue;
+
+    public bool undoEnabled { get; private set; }
+
+    public int adLoadExponentialSteps { get; private set; }
+
+    /// <summary>Seconds after the last movement of a crashed level before it restores itself.</summary>
+    public float autoCrashRestoreTime { get; private set; } = 99999f;
+
+    public bool instructionEnabled { get; private set; }
+
+    public bool hintEnabled { get; private set; } = true;
+
+    public float crashForce { get; private set; } = 1f;
+
+    public int titleVersion { get; private set; }
+
+    public int reviewRequestTime { get; private set; } = 600;
+
+    public bool freeHintEnabled { get; private set; }
+
+    public float crashDeformation { get; private set; } = 1f;
+
+    /// <summary>Levels between two surprise rewards.</summary>
+    public int surpriseInterval { get; private set; } = 11;
+
+    public int resultVersion { get; private set; }
+
+    public int noConnectionWindowThreshold { get; private set; } = 50;
+
+    public bool hintAfterFail { get; private set; }
+
+    public float carColliderScale { get; private set; } = 0.9f;
+
+    public string coinRewardMode { get; private set; } = "none";
+
+    public float pointsPerLevelFactor { get; private set; }
+
+    // Not driven by tests.
+    public float animationSpeed { get; } = 1.1f;
+
+    public float autoRewardTimeThreshold { get; } = 30f;
+
+    public int coinRewardRatio { get; private set; } = 5;
+
+    /// <summary>Ids of notification messages that are never scheduled.</summary>
+    public IReadOnlySet<string> disabledNotifications => _disabledNotifications;
+
+    public int notificationHour { get; private set; } = 18;
+
+    public int notificationMinute { get; private set; } = 30;
+
+    public int InstructionTestIndex => GetTestIndex(TestNameInstruction);
+
+    public string InstructionPrefix => TestNameInstruction + "_";
+
+    public int FreeHintTestIndex => GetTestIndex(TestNameFreeHint);
+
+    public string FreeHintPrefix => TestNameFreeHint + "_";
+
+    public int HintAfterFailTestIndex => GetTestIndex(TestNameHintAfterFail);
+
+    public string HintAfterFailPrefix => TestNameHintAfterFail + "_";
+
+    public int HintTestIndex => GetTestIndex(TestNameHint);
+
+    public string HintPrefix => TestNameHint + "_";
+
+    /// <summary>The slot of <paramref name="testName"/>, or -2147483648 for a name that is no test.</summary>
+    public int GetTestIndex(string testName) =>
+        testName != null && _tests.TryGetValue(testName, out var index) ? index : _unknownTestIndex;
+
+    /// <summary>The option of a test: the rest of its slot's text after the test's name and "_"; "" when the slot is held by another test, is empty, or the name is no test.</summary>
+    public string GetTestGroupOption(string name)
+    {
+        var index = GetTestIndex(name);
+        if (index == _unknownTestIndex)
+        {
+            return string.Empty;
+        }
+
+        var group = _user().GetTestGroup(index);
+        var prefixLength = name.Length + 1;
+        if (group == null || group.Length < prefixLength || !group.StartsWith(name, StringComparison.Ordinal) || group[name.Length] != '_')
+        {
+            return string.Empty;
+        }
+
+        return group[prefixLength..];
+    }
+
+    /// <summary>
+    /// First assignment: gives a record without test groups its six slots from the hub's framework
+    /// values, reads the settings again and adds the surprise interval to the surprise-reward
+    /// counter. A record that already has test groups is left alone, so groups are drawn once per
+    /// installation. The caller copies <see cref="levelBundleName"/> into the record and saves it.
+    /// </summary>
+    public void FixSettings()
+    {
+        var user = _user();
+        if (user.testGroupAssigned)
+        {
+            return;
+        }
+
+        Log.Info("AssignTestGroup called.");
+        user.SetTestGroupCount(testGroupCount);
+        for (var slot = 1; slot <= testGroupCount; slot++)
+        {
+            user.SetTestGroup(slot, _systemService.GetTestGroupRawValue(slot) ?? string.Empty);
+        }
+
+        Load();
+        user.AddSurpriseRewardCount(surpriseInterval);
+    }
+
+    /// <summary>
+    /// Reads every test's option into its setting. Each parser falls back to the setting's current
+    /// value, so reading twice with the same groups gives the same settings.
+    /// </summary>
+    public override void Load()
+    {
+        var log = new StringBuilder("RemoteSettings.Load\n");
+
+        SetInterstitialSetting(GetTestGroupOption(TestNameIntrAd));
+
+        var option = GetTestGroupOption(TestNameLvBundle);
+        if (option.Length > 0)
+        {
+            levelBundleName = option;
+        }
+
+        Line(log, "LevelBundle: {0}\n", levelBundleName);
+
+        option = GetTestGroupOption(TestNameFreeSurpriseReward);
+        var unlimitedOrNone = GetBoolFromOption(option, freeSurpriseRewardCount == int.MaxValue) ? int.MaxValue : 0;
+        freeSurpriseRewardCount = unlimitedOrNone;
+        freeSurpriseRewardCount = GetIntFromOption(option, 0, int.MaxValue, unlimitedOrNone);
+        Line(log, "freeSurpriseRewardCount: {0} -> {1}\n", option, freeSurpriseRewardCount);
+
+        option = GetTestGroupOption(TestNameUndo);
+        undoEnabled = GetBoolFromOption(option, undoEnabled);
+        Line(log, "Undo: {0} -> {1}\n", option, undoEnabled);
+
+        option = GetTestGroupOption(TestNameAdLoadExpSteps);
+        adLoadExponentialSteps = GetIntFromOption(option, 0, 6, adLoadExponentialSteps);
+        Line(log, "adLoadExponentialSteps: {0} -> {1}\n", option, adLoadExponentialSteps);
+
+        option = GetTestGroupOption(TestNameAutoCrashRestore2);
+        autoCrashRestoreTime = GetFloatFromOption(option, 0, float.MaxValue, autoCrashRestoreTime);
+        Line(log, "autoCrashRestoreTime: {0} -> {1}\n", option, autoCrashRestoreTime);
+
+        option = GetTestGroupOption(TestNameInstruction);
+        instructionEnabled = GetBoolFromOption(option, instructionEnabled);
+        Line(log, "instructionEnabled: {0} -> {1}\n", option, instructionEnabled);
+
+        option = GetTestGroupOption(TestNameHint);
+        hintEnabled = GetBoolFromOption(option, hintEnabled);
+        Line(log, "hintEnabled: {0} -> {1}\n", option, hintEnabled);
+
+        option = GetTestGroupOption(TestNameCrashForce);
+        crashForce = GetFloatFromOption(option, 0, float.MaxValue, crashForce);
+        Line(log, "crashForce: {0} -> {1}\n", option, crashForce);
+
+        option = GetTestGroupOption(TestNameTitleVersion);
+        titleVersion = GetIntFromOption(option, 0, int.MaxValue, titleVersion);
+        Line(log, "titleVersion: {0} -> {1}\n", option, titleVersion);
+
+        option = GetTestGroupOption(TestNameReviewRequestTime);
+        reviewRequestTime = GetIntFromOption(option, 1, int.MaxValue, reviewRequestTime);
+        Line(log, "reviewRequestTime: {0} -> {1}\n", option, reviewRequestTime);
+
+        option = GetTestGroupOption(TestNameFreeHint);
+        freeHintEnabled = GetBoolFromOption(option, freeHintEnabled);
+        Line(log, "freeHintEnabled: {0} -> {1}\n", option, freeHintEnabled);
+
+        option = GetTestGroupOption(TestNameCrashDeformation);
+        crashDeformation = GetFloatFromOption(option, 0, 10, crashDeformation);
+        Line(log, "crashDeformation: {0} -> {1}\n", option, crashDeformation);
+
+        option = GetTestGroupOption(TestNameSurpriseInterval);
+        surpriseInterval = GetIntFromOption(option, 1, int.MaxValue, surpriseInterval);
+        Line(log, "surpriseInterval: {0} -> {1}\n", option, surpriseInterval);
+
+        option = GetTestGroupOption(TestNameResultVersion);
+        resultVersion = GetIntFromOption(option, 0, int.MaxValue, resultVersion);
+        Line(log, "ResultVersion: {0} -> {1}\n", option, resultVersion);
+
+        option = GetTestGroupOption(TestNameNoConnectionWindowThreshold);
+        noConnectionWindowThreshold = GetIntFromOption(option, 0, 100, noConnectionWindowThreshold);
+        Line(log, "NCW Threshold: {0} -> {1}\n", option, noConnectionWindowThreshold);
+
+        option = GetTestGroupOption(TestNameHintAfterFail);
+        hintAfterFail = GetBoolFromOption(option, hintAfterFail);
+        Line(log, "hintAfterFail: {0} -> {1}\n", option, hintAfterFail);
+
+        option = GetTestGroupOption(TestNameCarColliderScale);
+        carColliderScale = GetFloatFromOption(option, 0, 100, carColliderScale);
+        Line(log, "CarCollider: {0} -> {1}\n", option, carColliderScale);
+
+        option = GetTestGroupOption(TestNameCoinReward);
+        if (option.Length > 0)
+        {
+            coinRewardMode = option;
+        }
+
+        Line(log, "CoinReward: {0} -> {1}\n", option, coinRewardMode);
+
+        option = GetTestGroupOption(TestNamePointsPerLevelFactor100);
+        pointsPerLevelFactor = GetFloatFromOption(option, 0, 10000, pointsPerLevelFactor * 100) * 0.01f;
+        Line(log, "pointsPerLevelFactor: {0} -> {1}\n", option, pointsPerLevelFactor);
+
+        Log.Info(log.ToString());
+
+        coinRewardRatio = 5;
+        UpdateHashSetByString(_disabledNotifications, string.Empty);
+        notificationHour = 18;
+        notificationMinute = 30;
+    }
+
+    /// <summary>
+    /// Reads an "IntrAd" option: "N" + frequency + "_" + ten times the factor, so "N8_25" is
+    /// frequency 8 and factor 2.5. A part that does not parse keeps the current value; an option
+    /// not beginning with "N" changes nothing. The frequency is clamped to [0, 120].
+    /// </summary>
+    public void SetInterstitialSetting(string? option)
+    {
+        var frequency = interstitialFrequency;
+        var factor = interstitialFrequencyFactor;
+        if (option != null && option.StartsWith('N'))
+        {
+            GetTwoFloat(option, 1, -1, out frequency, out var factorTimesTen, interstitialFrequency, interstitialFrequencyFactor * 10f, '_');
+            factor = factorTimesTen * 0.1f;
+        }
+
+        interstitialFrequency = Math.Clamp(frequency, 0f, 120f);
+        interstitialFrequencyFactor = factor;
+        Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "RemoteSettings: Interstitial: frequency={0} factor={1}",
+            frequency,
+            factor));
+    }
+
+    /// <summary>
+    /// Splits <paramref name="text"/> from <paramref name="startIndex"/> to <paramref name="endIndex"/>
+    /// (negative: the end of the text) at the first <paramref name="delimiter"/> of the whole text
+    /// into two numbers. Without a delimiter the whole range is the first number. A part that does
+    /// not parse, or a range that does not fit the text, keeps its default.
+    /// </summary>
+    public static void GetTwoFloat(
+        string text,
+        int startIndex,
+        int endIndex,
+        out float first,
+        out float second,
+        float firstDefault,
+        float secondDefault,
+        char delimiter)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        first = firstDefault;
+        second = secondDefault;
+        var end = endIndex < 0 || endIndex > text.Length ? text.Length : endIndex;
+        var start = Math.Max(0, startIndex);
+        var split = text.IndexOf(delimiter);
+        if (split < 0)
+        {
+            if (start < end && TryParseFloat(text.AsSpan(start, end - start), out var only))
+            {
+                first = only;
+            }
+
+            return;
+        }
+
+        if (start < split && TryParseFloat(text.AsSpan(start, split - start), out var before))
+        {
+            first = before;
+        }
+
+        if (split + 1 < end && TryParseFloat(text.AsSpan(split + 1, end - split - 1), out var after))
+        {
+            second = after;
+        }
+    }
+
+    /// <summary>Replaces the set's content with every comma-separated piece of <paramref name="valueString"/>, empty pieces included.</summary>
+    public static void UpdateHashSetByString(HashSet<string> hashSet, string valueString)
+    {
+        ArgumentNullException.ThrowIfNull(hashSet);
+        ArgumentNullException.ThrowIfNull(valueString);
+        hashSet.Clear();
+        foreach (var piece in valueString.Split(','))
+        {
+            hashSet.Add(piece);
+        }
+    }
+
+    private static void Line(StringBuilder log, string format, object value) =>
+        log.AppendFormat(CultureInfo.InvariantCulture, format, value);
+
+    private static void Line(StringBuilder log, string format, string option, object value) =>
+        log.AppendFormat(CultureInfo.InvariantCulture, format, option, value);
+}

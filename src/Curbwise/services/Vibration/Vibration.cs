@@ -1,0 +1,168 @@
+using Engine;
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Tweening;
+using Ostrel.HyperCasual;
+
+namespace Curbwise;
+
+/// <summary>
+/// The game's vibration: the player's on/off switch and weak or strong pulses, single or in timed
+/// runs. The switch lives in the player preferences (the key present means off) and is mirrored
+/// into the service hub's own switch, so a pulse, which goes through the hub, plays only while both
+/// are on. The switch is read from the preferences on first use. Main thread only.
+/// </summary>
+public static partial class Vibration
+{
+    // Present means off, so a player who never touched the switch has vibration.
+    private const string _pfKey = "curbwise-vibration-off";
+
+    private static bool s_started;
+    private static bool _enabled;
+    private static IVibrator? s_vibrator;
+
+    /// <summary>
+    /// The service hub's vibration interface pulses go through. Setting it hands it the current
+    /// switch, so the two stay equal whichever was made first.
+    /// </summary>
+    public static IVibrator? vibrator
+    {
+        get => s_vibrator;
+        set
+        {
+            s_vibrator = value;
+            if (!s_started)
+            {
+                EnsureStarted();
+            }
+            else
+            {
+                value?.SetEnableVibration(_enabled);
+            }
+        }
+    }
+
+    public static void Weak()
+    {
+        EnsureStarted();
+        if (_enabled)
+        {
+            s_vibrator?.VibrateWeak();
+        }
+    }
+
+    public static void Strong()
+    {
+        EnsureStarted();
+        if (_enabled)
+        {
+            s_vibrator?.VibrateStrong();
+        }
+    }
+
+    public static void Vibrate(Type type)
+    {
+        if (type == Type.Strong)
+        {
+            Strong();
+        }
+        else
+        {
+            Weak();
+        }
+    }
+
+    /// <summary>One pulse per element, in order, each followed by a wait of <paramref name="interval"/> seconds; the first plays at the next update.</summary>
+    public static Sequence Vibrate(IReadOnlyList<Type> types, float interval)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var sequence = Runtime.Current.Tweens.Sequence();
+        foreach (var type in types)
+        {
+            var pulse = type;
+            sequence.AppendCallback(() => Vibrate(pulse));
+            sequence.AppendInterval(interval);
+        }
+
+        return sequence;
+    }
+
+    /// <summary><paramref name="count"/> pulses of <paramref name="type"/>, <paramref name="interval"/> seconds apart.</summary>
+    public static Sequence Vibrate(Type type, int count, float interval)
+    {
+        var sequence = Runtime.Current.Tweens.Sequence();
+        for (var i = 0; i < count; i++)
+        {
+            sequence.AppendCallback(type == Type.Strong ? Strong : Weak);
+            sequence.AppendInterval(interval);
+        }
+
+        return sequence;
+    }
+
+    /// <summary>Sets the switch, stores it in the preferences (saved at once) and in the hub.</summary>
+    public static void SetEnable(bool flag)
+    {
+        s_started = true;
+        _enabled = flag;
+        Log.Info("Vibration.SetEnable(" + flag + ")");
+        var preferences = Preferences;
+        if (preferences != null)
+        {
+            if (flag)
+            {
+                preferences.DeleteKey(_pfKey);
+            }
+            else
+            {
+                preferences.SetInt(_pfKey, 0);
+            }
+
+            preferences.Save();
+        }
+        else
+        {
+            Log.Warning("Vibration.SetEnable: no preferences, the switch lasts for this run only");
+        }
+
+        s_vibrator?.SetEnableVibration(flag);
+    }
+
+    public static void SwitchEnable() => SetEnable(!IsEnabled());
+
+    public static bool IsEnabled()
+    {
+        EnsureStarted();
+        return _enabled;
+    }
+
+    public static bool IsSwitchable() => true;
+
+    /// <summary>A vibrator error handler: an error while vibrating switches vibration off.</summary>
+    public static void OnError(Exception e)
+    {
+        Log.Error("Vibration.OnError: " + e.Message);
+        SetEnable(false);
+    }
+
+    /// <summary>Forgets the switch and the hub, so the next use reads the preferences again (a new run, in tests).</summary>
+    internal static void ResetForNewRun()
+    {
+        s_started = false;
+        _enabled = false;
+        s_vibrator = null;
+    }
+
+    private static Preferences? Preferences => Runtime.HasCurrent ? Runtime.Current.Preferences : null;
+
+    private static void EnsureStarted()
+    {
+        if (s_started)
+        {
+            return;
+        }
+
+        Log.Info("Vibration.Vibration()");
+        SetEnable(!(Preferences?.HasKey(_pfKey) ?? false));
+    }
+}
