@@ -9,14 +9,17 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The game in a native window: opens it, runs the frame loop with real time, feeds input, draws
-/// through <see cref="RaylibRenderer"/> and closes everything when the window is closed, the game
-/// asks to quit, or a frame budget runs out. Esc is the game's back key and never quits; F11 and
-/// Alt+Enter switch borderless fullscreen; F12 does nothing.
+/// through <see cref="RaylibRenderer"/>, plays sound through <see cref="RaylibAudioBackend"/> when
+/// a sound device opened, and closes everything when the window is closed, the game asks to quit,
+/// or a frame budget runs out. Esc is the game's back key and never quits; F11 and Alt+Enter switch
+/// borderless fullscreen (the game never sees that Enter); F12 does nothing.
 /// </summary>
 public sealed class DesktopHost : IHostServices
 {
     private readonly DesktopInput _input = new();
+    private readonly WindowShortcuts _shortcuts = new();
     private RaylibRenderer? _renderer;
+    private RaylibAudioBackend? _audio;
     private bool _windowOpen;
     private bool _quitRequested;
     private bool _running;
@@ -33,7 +36,10 @@ public sealed class DesktopHost : IHostServices
 
     public bool HasWindow => _windowOpen;
 
-    /// <summary>False when no sound device could be opened; every sound call is then a harmless no-op.</summary>
+    /// <summary>
+    /// False when no sound device could be opened: the runtime then gets no audio backend, and its
+    /// sources keep their timing without a sound.
+    /// </summary>
     public bool AudioAvailable { get; private set; }
 
     public bool IsFullscreen => _windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -163,6 +169,12 @@ public sealed class DesktopHost : IHostServices
         _renderer = new RaylibRenderer();
         _renderer.Attach(runtime);
         runtime.Renderer = _renderer;
+        if (AudioAvailable)
+        {
+            _audio = new RaylibAudioBackend();
+            runtime.Audio.SetBackend(_audio);
+        }
+
         runtime.Clock.TargetFrameRate = Options.TargetFps > 0 ? Options.TargetFps : -1;
 
         if (Options.Fullscreen)
@@ -171,7 +183,7 @@ public sealed class DesktopHost : IHostServices
         }
 
         RL.PollInputEvents();
-        _input.Feed(runtime.Input);
+        _input.Feed(runtime.Input, false);
         onStarted?.Invoke();
 
         var frameLimit = Options.QuitAfterFrames is int limit ? Math.Max(1, limit) : int.MaxValue;
@@ -184,7 +196,7 @@ public sealed class DesktopHost : IHostServices
             previousStart = start;
 
             HandleWindowKeys();
-            _input.Feed(runtime.Input);
+            _input.Feed(runtime.Input, _shortcuts.HidesEnter);
             runtime.Frame(seconds);
             FrameCount++;
 
@@ -215,7 +227,7 @@ public sealed class DesktopHost : IHostServices
     private void HandleWindowKeys()
     {
         var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter)))
+        if (_shortcuts.Update(alt, RL.IsKeyPressed(KeyboardKey.Enter), RL.IsKeyDown(KeyboardKey.Enter), RL.IsKeyPressed(KeyboardKey.F11)))
         {
             ToggleFullscreen();
         }
@@ -268,6 +280,18 @@ public sealed class DesktopHost : IHostServices
 
         _renderer?.Detach(runtime);
         _renderer = null;
+        if (_audio != null)
+        {
+            // Clips and voices go back to raylib while the device is still open.
+            if (ReferenceEquals(runtime.Audio.Backend, _audio))
+            {
+                runtime.Audio.SetBackend(null);
+            }
+
+            _audio.Dispose();
+            _audio = null;
+        }
+
         if (AudioAvailable)
         {
             RL.CloseAudioDevice();

@@ -24,6 +24,9 @@ internal sealed class GpuTexture
 
     public RenderTexture2D Target { get; set; }
 
+    /// <summary>True once a 3D mesh sampled the texture: from then on a smooth texture keeps mip levels.</summary>
+    public bool OnMeshes { get; set; }
+
     /// <summary>True once the target was drawn into, so a read-back has something to return.</summary>
     public bool HasContent { get; set; }
 

@@ -9,8 +9,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the model's textures, made on first draw and refreshed when a texture's version
-/// moves. Entries do not keep their textures alive: copies of collected textures are freed by
-/// <see cref="Sweep"/>.
+/// moves. Smoothly filtered pictures drawn on 3D meshes get mip levels, rebuilt with every upload,
+/// and trilinear filtering. Entries do not keep their textures alive: copies of collected textures
+/// are freed by <see cref="Sweep"/>.
 /// </summary>
 internal sealed unsafe class GpuTextureCache
 {
@@ -34,6 +35,30 @@ internal sealed unsafe class GpuTextureCache
         }
 
         return entry.IsTarget ? entry.Target.Texture : entry.Texture;
+    }
+
+    /// <summary>
+    /// <see cref="Get"/> for a 3D mesh: a bilinear picture gets mip levels the first time, so that
+    /// ground seen at a grazing angle blends its texels instead of shimmering.
+    /// </summary>
+    public RlTexture2D GetForMesh(Texture texture)
+    {
+        if (texture.IsReleased)
+        {
+            return default;
+        }
+
+        var entry = Entry(texture);
+        if (!entry.OnMeshes && !entry.IsTarget)
+        {
+            entry.OnMeshes = true;
+            if (entry.Version == texture.Version)
+            {
+                ApplySampling(entry, texture);
+            }
+        }
+
+        return Get(texture);
     }
 
     /// <summary>The render target of <paramref name="texture"/>, made or remade to its current size.</summary>
@@ -115,7 +140,7 @@ internal sealed unsafe class GpuTextureCache
                 ClearTarget(entry.Target.Id);
             }
 
-            ApplySampling(entry.Target.Texture, texture);
+            ApplySampling(entry, texture);
             return;
         }
 
@@ -130,6 +155,8 @@ internal sealed unsafe class GpuTextureCache
             if (entry.Texture.Id != 0 && entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
             {
                 RL.UpdateTexture(entry.Texture, pixels);
+                // Only the full-size level was replaced: the smaller ones show the old picture until rebuilt.
+                entry.Texture = entry.Texture with { Mipmaps = 1 };
             }
             else
             {
@@ -146,7 +173,7 @@ internal sealed unsafe class GpuTextureCache
             }
         }
 
-        ApplySampling(entry.Texture, texture);
+        ApplySampling(entry, texture);
     }
 
     // A new target holds whatever the driver left in that memory until a camera draws into it:
@@ -173,14 +200,37 @@ internal sealed unsafe class GpuTextureCache
         }
     }
 
-    private static void ApplySampling(RlTexture2D gpu, Texture texture)
+    private static void ApplySampling(GpuTexture entry, Texture texture)
     {
+        var gpu = entry.IsTarget ? entry.Target.Texture : entry.Texture;
         if (gpu.Id == 0)
         {
             return;
         }
 
-        RL.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        var smooth = texture.FilterMode != FilterMode.Point;
+        // Render targets change every frame: rebuilding their levels each time costs more than it gives.
+        if (smooth && entry.OnMeshes && !entry.IsTarget && gpu.Mipmaps <= 1)
+        {
+            // Queued quads may still sample this texture: draw them before its levels change.
+            Rlgl.DrawRenderBatchActive();
+            RL.GenTextureMipmaps(ref gpu);
+            entry.Texture = gpu;
+        }
+
+        TextureFilter filter;
+        if (!smooth)
+        {
+            // raylib would pick the nearest level of a mipmapped texture; point sampling means the full-size one.
+            gpu = gpu with { Mipmaps = 1 };
+            filter = TextureFilter.Point;
+        }
+        else
+        {
+            filter = gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        }
+
+        RL.SetTextureFilter(gpu, filter);
         RL.SetTextureWrap(gpu, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 

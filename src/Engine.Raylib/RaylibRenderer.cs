@@ -469,7 +469,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     private void DrawMesh(in DrawItem item)
     {
         var material = item.Material!;
-        var texture = material.MainTexture is { } main ? _textures.Get(main) : default;
+        var texture = material.MainTexture is { } main ? _textures.GetForMesh(main) : default;
         if (material.MainTexture != null && texture.Id == 0)
         {
             // A released texture is not drawn, and neither is what it covered.

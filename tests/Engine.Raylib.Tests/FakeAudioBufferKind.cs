@@ -1,0 +1,8 @@
+namespace Engine.Raylib.Tests;
+
+internal enum FakeAudioBufferKind
+{
+    Sound,
+    Alias,
+    Stream,
+}
