@@ -61,7 +61,7 @@ public class PathRendererBenchmarks
         _route = Smooth(drawn);
         _shorterRoute = Smooth(drawn[..^1]);
 
-        // Warm: the work lists and the mesh's arrays reach their size once.
+        // Warm: the work lists and the mesh's storage reach the longer route's size once.
         _ribbon.SetPositions(_route);
     }
 
@@ -75,7 +75,7 @@ public class PathRendererBenchmarks
 
     /// <summary>
     /// As while a finger draws: every rebuild has a different number of points (one drawn point, 8 samples, apart),
-    /// so the triangles are rewritten and the mesh resizes its arrays.
+    /// so the triangles are rewritten and the mesh's used counts move within the storage it already has.
     /// </summary>
     [Benchmark]
     public int SetPositionsChangingLength()

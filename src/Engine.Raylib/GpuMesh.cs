@@ -56,7 +56,7 @@ internal sealed unsafe class GpuMesh
             _parts = parts;
         }
 
-        var normals = mesh.Normals ?? FaceNormals(mesh);
+        var normals = mesh.NormalSpan.IsEmpty ? FaceNormals(mesh) : mesh.NormalSpan;
         for (var i = 0; i < _parts.Length; i++)
         {
             SyncPart(_parts[i], mesh, mesh.GetTriangleSpan(i), normals, mesh.IsDynamic);
@@ -74,7 +74,7 @@ internal sealed unsafe class GpuMesh
         Version = -1;
     }
 
-    private static void SyncPart(GpuMeshPart part, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, Vector3[] normals, bool dynamic)
+    private static void SyncPart(GpuMeshPart part, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> normals, bool dynamic)
     {
         var vertexCount = mesh.VertexCount;
         if (triangles.Length == 0 || vertexCount == 0)
@@ -143,32 +143,58 @@ internal sealed unsafe class GpuMesh
         m.Indices = indices > 0 ? (ushort*)RL.MemAlloc((uint)(indices * sizeof(ushort))) : null;
     }
 
-    private static void Fill(ref RlMesh m, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, Vector3[] normals, bool unindexed)
+    private static void Fill(ref RlMesh m, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> normals, bool unindexed)
     {
-        var positions = new Span<Vector3>(m.Vertices, unindexed ? triangles.Length : mesh.VertexCount);
-        var uvs = new Span<Vector2>(m.TexCoords, positions.Length);
-        var outNormals = new Span<Vector3>(m.Normals, positions.Length);
-        var colors = new Span<uint>(m.Colors, positions.Length);
-        var meshUv = mesh.Uv;
-        var meshColors = mesh.Colors;
-        var vertices = mesh.Vertices;
+        var count = unindexed ? triangles.Length : mesh.VertexCount;
+        var positions = new Span<Vector3>(m.Vertices, count);
+        var uvs = new Span<Vector2>(m.TexCoords, count);
+        var outNormals = new Span<Vector3>(m.Normals, count);
+        var colors = new Span<uint>(m.Colors, count);
+        var meshVertices = mesh.VertexSpan;
+        var meshUv = mesh.UvSpan;
+        var meshColors = mesh.ColorSpan;
 
-        for (var i = 0; i < positions.Length; i++)
+        if (unindexed)
         {
-            var source = unindexed ? triangles[i] : i;
-            positions[i] = vertices[source];
-            outNormals[i] = normals[source];
-            uvs[i] = meshUv != null ? meshUv[source] : default;
-            colors[i] = meshColors != null ? Pack(meshColors[source]) : 0xFFFFFFFFu;
+            for (var i = 0; i < count; i++)
+            {
+                var source = triangles[i];
+                positions[i] = meshVertices[source];
+                outNormals[i] = normals[source];
+                uvs[i] = meshUv.IsEmpty ? default : meshUv[source];
+                colors[i] = meshColors.IsEmpty ? 0xFFFFFFFFu : Pack(meshColors[source]);
+            }
+
+            return;
         }
 
-        if (!unindexed)
+        meshVertices.CopyTo(positions);
+        normals.CopyTo(outNormals);
+        if (meshUv.IsEmpty)
         {
-            var indices = new Span<ushort>(m.Indices, triangles.Length);
-            for (var i = 0; i < triangles.Length; i++)
+            uvs.Clear();
+        }
+        else
+        {
+            meshUv.CopyTo(uvs);
+        }
+
+        if (meshColors.IsEmpty)
+        {
+            colors.Fill(0xFFFFFFFFu);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
             {
-                indices[i] = (ushort)triangles[i];
+                colors[i] = Pack(meshColors[i]);
             }
+        }
+
+        var indices = new Span<ushort>(m.Indices, triangles.Length);
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            indices[i] = (ushort)triangles[i];
         }
     }
 
@@ -182,16 +208,16 @@ internal sealed unsafe class GpuMesh
     }
 
     // Area-weighted normals for meshes that bring none, without touching the model's mesh.
-    private Vector3[] FaceNormals(Engine.Rendering.Mesh mesh)
+    private ReadOnlySpan<Vector3> FaceNormals(Engine.Rendering.Mesh mesh)
     {
         if (_scratchNormals.Length < mesh.VertexCount)
         {
-            _scratchNormals = new Vector3[mesh.VertexCount];
+            _scratchNormals = new Vector3[Math.Max(mesh.VertexCount, mesh.VertexCapacity)];
         }
 
-        var normals = _scratchNormals;
-        Array.Clear(normals);
-        var vertices = mesh.Vertices;
+        var normals = _scratchNormals.AsSpan(0, mesh.VertexCount);
+        normals.Clear();
+        var vertices = mesh.VertexSpan;
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var triangles = mesh.GetTriangleSpan(s);
@@ -205,7 +231,7 @@ internal sealed unsafe class GpuMesh
             }
         }
 
-        for (var i = 0; i < mesh.VertexCount; i++)
+        for (var i = 0; i < normals.Length; i++)
         {
             var length = normals[i].Length();
             normals[i] = length > 1e-20f ? normals[i] / length : Vector3.UnitY;

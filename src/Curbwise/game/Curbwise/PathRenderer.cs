@@ -165,13 +165,14 @@ public sealed class PathRenderer : Component
             return;
         }
 
-        // Written over the previous arrays whenever the vertex count stays the same.
+        // The mesh copies into storage it keeps: once it has held the longest route so far, a rebuild of any
+        // length allocates nothing.
         mesh.SetVertices(CollectionsMarshal.AsSpan(_tmpPositions));
         mesh.SetUv(CollectionsMarshal.AsSpan(_tmpUv));
         mesh.SetNormals(CollectionsMarshal.AsSpan(_tmpNormals));
         var indices = CollectionsMarshal.AsSpan(_tmpIndices);
         // A cleared mesh has lost its triangles even when the layout is the same.
-        if (layoutChanged || mesh.GetTriangleSpan(0).Length != indices.Length)
+        if (layoutChanged || mesh.GetIndexCount(0) != indices.Length)
         {
             mesh.SetTriangles(indices, 0);
         }
