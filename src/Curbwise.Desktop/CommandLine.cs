@@ -43,6 +43,18 @@ public static class CommandLine
         Description = "Run as a development build (debug tools enabled).",
     };
 
+    public static readonly Option<Advertisements.AdMode?> Ads = new("--ads")
+    {
+        Description = "Ads: instant (shown and finished at once), realistic (sponsor cards with countdowns) or off (no interstitials, rewards granted at once).",
+        HelpName = "instant|realistic|off",
+        CustomParser = ParseAds,
+    };
+
+    public static readonly Option<bool> Offline = new("--offline")
+    {
+        Description = "Behave as if the device had no network connection.",
+    };
+
     public static RootCommand Build()
     {
         QuitAfterFrames.Validators.Add(result =>
@@ -54,7 +66,7 @@ public static class CommandLine
         });
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline,
         };
         return root;
     }
@@ -77,7 +89,21 @@ public static class CommandLine
             QuitAfterFrames = result.GetValue(QuitAfterFrames),
             ScreenshotPath = result.GetValue(Screenshot),
             Development = result.GetValue(Dev),
+            Ads = result.GetValue(Ads),
+            Offline = result.GetValue(Offline),
         };
+    }
+
+    private static Advertisements.AdMode? ParseAds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (Advertisements.AdModeNames.TryParse(text, out var mode))
+        {
+            return mode;
+        }
+
+        result.AddError($"--ads expects instant, realistic or off (got '{text}').");
+        return null;
     }
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)

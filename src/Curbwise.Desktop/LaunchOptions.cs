@@ -16,4 +16,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Development { get; init; }
+
+    public Advertisements.AdMode? Ads { get; init; }
+
+    public bool Offline { get; init; }
 }

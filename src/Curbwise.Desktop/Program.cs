@@ -37,7 +37,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         });
 
-        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development));
+        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development) { Ads = options.Ads, Offline = options.Offline });
         var code = host.Run(runtime, game.Boot);
         game.Shutdown();
         Log.CloseFile();

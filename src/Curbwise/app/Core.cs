@@ -4,7 +4,12 @@ using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Curbwise.Advertisements;
+using Curbwise.Analytics;
+using Curbwise.Localization;
+using Curbwise.Notification;
 using Ostrel;
+using Ostrel.HyperCasual;
 
 namespace Curbwise;
 
@@ -32,10 +37,34 @@ public sealed class Core : Component
 
     public Transform? _coinCounterOrig { get; set; }
 
+    public SystemService _systemService { get; set; } = null!;
+
+    public Ostrel.SoundManager? _soundManager { get; set; }
+
     // Run-time state.
     public FileWriter fileWriter { get; private set; } = null!;
 
     public Transform? coinCounter { get; private set; }
+
+    public SystemService SystemService => _systemService;
+
+    public AnalyticsManager analytics { get; private set; } = null!;
+
+    public RemoteSettings remoteSettings { get; private set; } = null!;
+
+    public AdManager adManager { get; private set; } = null!;
+
+    public LocalizationManager localizationManager { get; private set; } = null!;
+
+    public NotificationManager notificationManager { get; private set; } = null!;
+
+    public Ostrel.SoundManager? soundManager => _soundManager;
+
+    public IVibrator Vibrator => _systemService.Vibrator;
+
+    public NoConnectionWindow? noConnectionWindow { get; private set; }
+
+    public bool NoConnectionWindowVisible => noConnectionWindow != null && noConnectionWindow.visible;
 
     public bool cameraMoved { get; private set; }
 
@@ -56,9 +85,23 @@ public sealed class Core : Component
     public void Init()
     {
         Log.Info("Core.Init time=" + Runtime.Clock.RealtimeSinceStartup.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _systemService.ManualStart(null, null);
         fileWriter = new FileWriter(Runtime.MainThread);
         thumbnailCamera.Enabled = false;
+        analytics = new AnalyticsManager(_systemService);
+        remoteSettings = new RemoteSettings(_systemService);
+        adManager = new AdManager(_systemService, fileWriter);
+        localizationManager = new LocalizationManager();
+        notificationManager = new NotificationManager(Runtime, new LocalNotificationService(fileWriter));
+        notificationManager.Init(localizationManager, remoteSettings, adManager);
+        Vibration.vibrator = _systemService.Vibrator;
         coinCounter = _coinCounterOrig;
+        if (!Common.user.testGroupAssigned)
+        {
+            remoteSettings.FixSettings();
+            Common.user.levelBundleName = remoteSettings.levelBundleName;
+        }
+
         Common.SaveUserData();
     }
 
@@ -116,10 +159,36 @@ public sealed class Core : Component
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Shows the no-connection window when the share of offline frames is above the remote threshold.</summary>
+    public bool TryShowNoConnectionWindow()
+    {
+        if (noConnectionWindow == null)
+        {
+            var made = Runtime.Instantiate(NoConnectionWindowTemplate.Path, canvas.Transform);
+            noConnectionWindow = made?.GetComponent<NoConnectionWindow>();
+            if (noConnectionWindow == null)
+            {
+                return false;
+            }
+
+            noConnectionWindow.Init(remoteSettings.noConnectionWindowThreshold);
+        }
+
+        return noConnectionWindow.TryShow();
+    }
+
     protected override void Update()
     {
-        // No ad service yet means no full-screen ad can be playing.
-        Common.user.UpdatePlayTime(Runtime.Clock.FrameDeltaTime);
+        // Time spent in a full-screen ad is not play time.
+        if (!_systemService.AdPlaying)
+        {
+            Common.user.UpdatePlayTime(Runtime.Clock.FrameDeltaTime);
+        }
+
+        if (noConnectionWindow != null && noConnectionWindow.IsAlive)
+        {
+            noConnectionWindow.ManualUpdate();
+        }
     }
 
     protected override void OnDestroy()

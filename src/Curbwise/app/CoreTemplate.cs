@@ -49,6 +49,13 @@ public static class CoreTemplate
         // Pointer events reach the UI and the level only through an event system.
         new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();
 
+        var soundObject = new GameObject("SoundManager", root.Transform);
+        var sound = soundObject.AddComponent<Ostrel.SoundManager>();
+        sound.assetRootPath = string.Empty;
+        var settings = Advertisements.AdSettings.Current;
+        core._soundManager = sound;
+        core._systemService = Ostrel.HyperCasual.SystemServiceTemplate.Build(root.Transform, settings, settings.mode, sound, Common.IsDevelopment);
+
         core.mainCamera = main;
         core.thumbnailCamera = thumbnail;
         core.cameraRig = rig.Transform;

@@ -28,6 +28,14 @@ public sealed class CurbwiseGame
         Common.ResetForNewRun();
         _runtime.Preferences = new Engine.Storage.Preferences(_launch.DataDirectory);
 
+        _runtime.Network.ForcedOffline = _launch.Offline;
+        if (_launch.Ads is { } ads)
+        {
+            Advertisements.AdSettings.Current.mode = ads;
+        }
+
+        Ostrel.HyperCasual.SystemServiceTemplate.Register(_runtime);
+        Ostrel.NoConnectionWindowTemplate.Register(_runtime);
         CoreTemplate.Register(_runtime);
         Game.GameSceneTemplate.Register(_runtime);
 

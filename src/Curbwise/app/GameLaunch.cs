@@ -1,4 +1,11 @@
 namespace Curbwise;
 
-/// <summary>How the host starts the game: where the player's files live and whether this is a development build.</summary>
-public sealed record GameLaunch(string DataDirectory, bool Development);
+/// <summary>How the host starts the game: where the player's files live, the build kind, ads and network overrides.</summary>
+public sealed record GameLaunch(string DataDirectory, bool Development)
+{
+    /// <summary>Ad behaviour chosen on the command line; null keeps the setting in "Settings/Ads".</summary>
+    public Advertisements.AdMode? Ads { get; init; }
+
+    /// <summary>Forces the device to count as offline.</summary>
+    public bool Offline { get; init; }
+}

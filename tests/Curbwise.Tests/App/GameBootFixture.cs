@@ -9,7 +9,7 @@ public sealed class GameBootFixture : IDisposable
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
-        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false));
+        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false) { Ads = Advertisements.AdMode.Instant });
         Game.Boot();
     }
 

@@ -61,24 +61,15 @@ public class ServiceStartTests
 
         Assert.Equal(Path.Combine(game.DataDirectory, "ostrel_firebase_manager_cache.json"), wrapper.CachePath);
         var log = LocalAnalyticsService.ReadLog(Path.Combine(game.DataDirectory, LocalAnalyticsService.DefaultFileName));
-        Assert.Equal(["app_open", "level_start"], log.Select(e => e.EventName));
+        // The booted game's own hub writes its app_open to the same log.
+        Assert.Equal(["app_open", "app_open", "level_start"], log.Select(e => e.EventName).Order(StringComparer.Ordinal));
     }
 
-    // Core.Init's order: remote settings, localisation, notifications; the first assignment; the save.
+    // The services as Core.Init made them, in its order, with the first assignment and the save done.
     private static (RemoteSettings Settings, NotificationManager Notifications) StartServices(GameBootFixture game)
     {
         var core = Core.instance!;
-        var settings = new RemoteSettings(new FixedTestGroups());
-        var localization = new LocalizationManager();
-        var notifications = new NotificationManager(game.Host.Runtime, new LocalNotificationService(core.fileWriter));
-        notifications.Init(localization, settings, null);
-        if (!Common.user.testGroupAssigned)
-        {
-            settings.FixSettings();
-            Common.user.levelBundleName = settings.levelBundleName;
-        }
-
-        Common.SaveUserData();
-        return (settings, notifications);
+        Assert.Same(game.Host.Runtime, core.Runtime);
+        return (core.remoteSettings, core.notificationManager);
     }
 }
