@@ -1,0 +1,59 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+
+namespace CarGallery;
+
+/// <summary>
+/// Opens a window on every car model, each painted in another colour, with one dented car, and
+/// writes a screenshot to judge the models by. Usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view]
+/// </summary>
+public static class Program
+{
+    private const string Usage = "usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view]";
+
+    public static int Main(string[] args)
+    {
+        var output = "car-gallery.png";
+        var frames = 30;
+        var close = false;
+        var gameView = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    output = args[++i];
+                    break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--close":
+                    close = true;
+                    break;
+                case "--game-view":
+                    gameView = true;
+                    break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 64;
+            }
+        }
+
+        var runtime = new Runtime();
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            Title = "Curbwise car gallery",
+            Width = 1080,
+            Height = 1920,
+            QuitAfterFrames = frames,
+            ScreenshotPath = Path.GetFullPath(output),
+            Msaa = true,
+        });
+
+        var code = host.Run(runtime, () => GalleryScene.Build(runtime, close, gameView));
+        Console.WriteLine(code == DesktopExitCodes.Success ? "screenshot: " + Path.GetFullPath(output) : "screenshot failed");
+        return code;
+    }
+}
