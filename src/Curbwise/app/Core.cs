@@ -90,6 +90,7 @@ public sealed class Core : Component
         thumbnailCamera.Enabled = false;
         analytics = new AnalyticsManager(_systemService);
         remoteSettings = new RemoteSettings(_systemService);
+        GameplaySettings.remoteSettings = remoteSettings;
         adManager = new AdManager(_systemService, fileWriter);
         localizationManager = new LocalizationManager();
         notificationManager = new NotificationManager(Runtime, new LocalNotificationService(fileWriter));

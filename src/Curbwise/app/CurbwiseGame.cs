@@ -37,6 +37,7 @@ public sealed class CurbwiseGame
         Ostrel.HyperCasual.SystemServiceTemplate.Register(_runtime);
         Ostrel.NoConnectionWindowTemplate.Register(_runtime);
         CoreTemplate.Register(_runtime);
+        Game.CarTemplates.Register(_runtime);
         Game.GameSceneTemplate.Register(_runtime);
 
         Core.InitBeforeSceneLoad(_runtime);
