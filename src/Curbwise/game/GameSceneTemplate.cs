@@ -8,8 +8,8 @@ using Engine.UI;
 namespace Curbwise.Game;
 
 /// <summary>
-/// The game scene as it stands before the level flow exists: its root, the sun and the level label
-/// on a canvas in the main camera's space.
+/// The game scene as it stands before the level flow exists: its root, the sun, the backdrop and
+/// the level label on a canvas in the main camera's space.
 /// </summary>
 public static class GameSceneTemplate
 {
@@ -29,6 +29,13 @@ public static class GameSceneTemplate
         runtime.Rendering.Settings.Sun = light;
         runtime.Rendering.Settings.AmbientColor = new Color(0.62f, 0.68f, 0.78f);
         runtime.Rendering.Settings.AmbientIntensity = 1f;
+
+        var background = BackgroundTemplate.Build(root.Transform, light);
+        if (Core.instance != null)
+        {
+            background.Init(Core.instance.mainCamera);
+            background.Set(Background.NormalIndexForLevel(Common.user.levelCompleteCount, 5, 5, background.NormalCount));
+        }
 
         var uiObject = new GameObject("UI", root.Transform);
         uiObject.AddComponent<RectTransform>();
