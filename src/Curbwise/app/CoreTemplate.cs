@@ -56,6 +56,8 @@ public static class CoreTemplate
         core._soundManager = sound;
         core._systemService = Ostrel.HyperCasual.SystemServiceTemplate.Build(root.Transform, settings, settings.mode, sound, Common.IsDevelopment);
 
+        core._coinCounterOrig = CoinCounterTemplate.Create(runtime, canvas.Transform).Transform;
+
         core.mainCamera = main;
         core.thumbnailCamera = thumbnail;
         core.cameraRig = rig.Transform;

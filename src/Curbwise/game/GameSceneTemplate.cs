@@ -47,7 +47,7 @@ public static class GameSceneTemplate
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0, -150);
+        rect.AnchoredPosition = new Vector2(0, -230);
         rect.SizeDelta = new Vector2(800, 140);
         var label = labelObject.AddComponent<Text>();
         label.FontSize = 84;
