@@ -185,7 +185,9 @@ public sealed partial class PhysicsWorld
 
     private void AddContact(uint usageMask, uint contactMask, in ContactData.Contact contact, Vector3 position1, Vector3 position2)
     {
-        if ((usageMask & contactMask) == 0)
+        // Bits 4-7 mark contacts the solver used this step: bodies sliding past each other push and
+        // separate within one step, and those contacts must still count as a touch.
+        if ((usageMask & (contactMask | (contactMask << 4))) == 0)
         {
             return;
         }
