@@ -27,7 +27,7 @@ internal sealed class LevelScene : IDisposable
     public const int ScreenHeight = 1920;
 
     /// <summary>World units a finger moves per frame while it drags: a brisk stroke.</summary>
-    public const float FingerStep = 0.2f;
+    public const float FingerStep = HintAutoplay.FingerStep;
 
     private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
 
@@ -236,38 +236,24 @@ internal sealed class LevelScene : IDisposable
         new(finger, PressPointOf(car), Sample(PressPointOf(car), groundPath));
 
     /// <summary>Plays every hint line that is not an automatic car's route by finger, one car after another, each released before the next.</summary>
-    public void DrawHintRoutes()
+    public int DrawHintRoutes(IReadOnlyList<HintLine>? lines = null)
     {
-        foreach (var line in Level.hintLines)
+        var autoplay = new HintAutoplay(Runtime, Camera, Level, lines);
+        var frames = 0;
+        while (autoplay.Advance())
         {
-            if (line.points.Length == 0 || Level.IsForAuto(line))
-            {
-                continue;
-            }
-
-            var start = new Vector3(line.points[0].X, 0f, line.points[0].Y);
-            var car = Level.cars.Where(c => !c.vehicle.auto).OrderBy(c => Vector3.DistanceSquared(c.vehicle.startPosition, start)).First();
-            DrawRoute(car, line.points.Skip(1).ToArray());
+            Step();
+            frames++;
         }
+
+        return frames;
     }
 
     /// <summary>The points a finger passes from <paramref name="from"/> through the ground path, <see cref="FingerStep"/> apart.</summary>
     public static List<Vector3> Sample(Vector3 from, IReadOnlyList<Vector2> groundPath)
     {
         var samples = new List<Vector3>();
-        var last = new Vector3(from.X, 0f, from.Z);
-        foreach (var point in groundPath)
-        {
-            var next = new Vector3(point.X, 0f, point.Y);
-            var count = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(last, next) / FingerStep));
-            for (var k = 1; k <= count; k++)
-            {
-                samples.Add(Vector3.Lerp(last, next, k / (float)count));
-            }
-
-            last = next;
-        }
-
+        HintAutoplay.Sample(from, groundPath.ToArray(), samples);
         return samples;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbwise.Game;
+using Curbwise;
 using Engine.Assets;
+using GameLevel = Curbwise.Game.Level;
 
 namespace Curbwise.Tests.Level;
 
@@ -10,9 +12,27 @@ public sealed class ShippedLevelTests
 {
     public static TheoryData<string> ShippedLevels() => new(ShippedLevelNames());
 
+    /// <summary>The levels of bundle "55C", as its file lists them (".challenge" entries by their template name).</summary>
+    public static TheoryData<string> BundleLevels() => new(
+        LevelBundle.Deserialize(LevelBundle.LoadJson("55C"))!.levelNames.Select(LevelBundle.ExtractPrefabName));
+
     [Fact]
     public void The_first_levels_are_shipped() =>
         Assert.Superset(new HashSet<string> { "Level001", "Level002", "Level003", "Level004", "Level005" }, ShippedLevelNames().ToHashSet());
+
+    [Theory]
+    [MemberData(nameof(BundleLevels))]
+    public void Every_level_of_the_bundle_has_its_file(string name) => Assert.Contains(name, ShippedLevelNames());
+
+    [Fact]
+    public void Bonus_entries_are_bonus_levels()
+    {
+        foreach (var name in ShippedLevelNames())
+        {
+            var type = LevelLoader.Load(LevelLoader.LevelFolder + "/" + name).type;
+            Assert.Equal(name.StartsWith("Bonus", StringComparison.Ordinal) ? GameLevel.Type.Bonus : GameLevel.Type.Normal, type);
+        }
+    }
 
     private static string[] ShippedLevelNames()
     {
@@ -42,7 +62,10 @@ public sealed class ShippedLevelTests
         using var scene = LevelScene.Load(name);
         scene.DrawHintRoutes();
         var cleared = scene.RunSeconds(20f, () => scene.Level.isCleared);
-        var evaluation = scene.Controller.gameOvers.SingleOrDefault()?.Evaluation;
+        var gameOver = scene.Controller.gameOvers.SingleOrDefault();
+        // The hint collects every coin it passes; a coin it misses would be one the solution leaves behind.
+        Assert.Equal(scene.Level.items.Count(i => i.type == Item.Type.Coin), gameOver?.Coins ?? 0);
+        var evaluation = gameOver?.Evaluation;
         return new Outcome(
             cleared,
             scene.Level.time,

@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using Curbwise;
+using Curbwise.Data;
+using Curbwise.Game;
+using Engine;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Templates;
+using Engine.UI;
+using Ostrel;
+
+namespace LevelVerifier;
+
+/// <summary>
+/// One level on a fresh headless host, seen as the game shows it (a camera above at an angle
+/// framing the whole level, the pointer event system with a physics picker), its hint lines
+/// drawn by a scripted finger and the cars left to drive until the level clears or time runs out.
+/// </summary>
+internal static class VerifierStage
+{
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+
+    /// <summary>Game seconds the cars get after the last stroke to clear the level.</summary>
+    public const float DriveSeconds = 20f;
+
+    private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
+
+    /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
+    public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
+    {
+        GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
+        var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
+        try
+        {
+            return PlayOn(host, template, keepLine);
+        }
+        finally
+        {
+            (host.Runtime.Physics as PhysicsWorld)?.Dispose();
+        }
+    }
+
+    private static LevelOutcome PlayOn(HeadlessHost host, string template, Func<int, bool>? keepLine)
+    {
+        var runtime = host.Runtime;
+        CarTemplates.Register(runtime);
+        FixturePrefabs.Register(runtime);
+        LevelLoader.RegisterAll(runtime);
+
+        var eventSystemObject = new GameObject("EventSystem");
+        eventSystemObject.AddComponent<EventSystem>();
+        var cameraRig = new GameObject("CameraRig").Transform;
+        cameraRig.LocalRotation = Rotations.LookRotation(CameraForward, Rotations.Up);
+        var cameraObject = new GameObject("Main Camera", cameraRig) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        cameraObject.AddComponent<PhysicsPointerRaycaster>()._camera = camera;
+
+        var levelRoot = new GameObject("LevelRoot");
+        var controller = levelRoot.AddComponent<VerifierController>();
+        controller.camera = camera;
+        var prefab = runtime.Templates.Load(template) ?? throw new InvalidOperationException("no level template " + template);
+        var level = runtime.Instantiate(prefab, levelRoot.Transform).GetComponent<Level>()
+            ?? throw new InvalidOperationException("the level template " + template + " has no Level");
+        level.Transform.LocalPosition = Vector3.Zero;
+        controller.level = level;
+        level.Init(
+            controller,
+            runtime.Templates.Load(FixturePrefabs.StartLinePath)!,
+            runtime.Templates.Load(FixturePrefabs.ChalkLinePath)!,
+            runtime.Templates.Load(FixturePrefabs.GravelEffectPath)!,
+            FixturePrefabs.autoGoalSprite,
+            runtime.Templates.Load(FixturePrefabs.CoinPath)!,
+            false);
+
+        var framing = new CameraController(camera, cameraRig, true);
+        framing.FitByMove(CameraForward, 0.06153846f, 0.12307692f, 0f, 0f, level.GetBoundingPoints());
+        framing.Converge();
+        level.StartGame();
+        host.Step();
+
+        var drawn = HintAutoplay.GetDrawnLines(level);
+        var kept = new List<HintLine>();
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (keepLine == null || keepLine(i))
+            {
+                kept.Add(drawn[i]);
+            }
+        }
+
+        var autoplay = new HintAutoplay(runtime, camera, level, kept);
+        while (autoplay.Advance())
+        {
+            host.Step();
+        }
+
+        var cleared = host.RunUntil(() => level.isCleared, (int)MathF.Ceiling(DriveSeconds / (float)host.FrameSeconds));
+        var positions = string.Join(" ", level.cars.Select(c =>
+            c.bodyColor + (c.vehicle.crashed ? "(crashed)" : string.Empty) + "@"
+            + c.Transform.Position.X.ToString("F3", CultureInfo.InvariantCulture) + ","
+            + c.Transform.Position.Z.ToString("F3", CultureInfo.InvariantCulture)));
+        var outcome = new LevelOutcome(
+            cleared && level.isCleared,
+            drawn.Count,
+            level.time,
+            controller.evaluation?.runLength ?? 0f,
+            controller.reward?.Coins ?? level.acquiredCoins,
+            level.items.Count(i => i.type == Item.Type.Coin),
+            controller.reward?.Keys ?? level.acquiredKeys,
+            level.items.Count(i => i.type == Item.Type.Key),
+            controller.crashCount,
+            positions);
+        runtime.DestroyImmediate(level.GameObject);
+        return outcome;
+    }
+}
