@@ -95,6 +95,7 @@ public sealed class Core : Component
         localizationManager = new LocalizationManager();
         notificationManager = new NotificationManager(Runtime, new LocalNotificationService(fileWriter));
         notificationManager.Init(localizationManager, remoteSettings, adManager);
+        ReminderBanner.Show(canvas.Transform, notificationManager.notifications.DeliveredNotifications);
         Vibration.vibrator = _systemService.Vibrator;
         coinCounter = _coinCounterOrig;
         if (!Common.user.testGroupAssigned)

@@ -43,6 +43,9 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     public Ostrel.SoundManager? soundManager { get; set; }
 
+    /// <summary>The secret tap sequence whose match opens the debug menu.</summary>
+    public Ostrel.HiddenCommand? hiddenCommand { get; set; }
+
     /// <summary>Parent of the debug menu, the frame-rate view and the consent dialog.</summary>
     public Transform? canvasTransform { get; set; }
 
@@ -140,6 +143,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
         physicalWidth = Runtime.Input.ScreenWidth;
         physicalHeight = Runtime.Input.ScreenHeight;
         physicalDpi = screenDpi > 0 && float.IsFinite(screenDpi) ? screenDpi : DesktopScreenDpi;
+        hiddenCommand?.onMatch = ShowDebugMenu;
 
         fileWriter = new FileWriter(Runtime.MainThread);
         analytics = new AnalyticsWrapper(fileWriter, null);

@@ -72,6 +72,7 @@ public static class SystemServiceTemplate
         hub.adService = adService;
         hub.soundManager = soundManager;
         hub.canvasTransform = systemCanvas.Transform;
+        DebugMenuTemplate.Attach(hub, systemCanvas.Transform);
 
         if (development)
         {
