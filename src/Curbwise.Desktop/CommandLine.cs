@@ -55,8 +55,21 @@ public static class CommandLine
         Description = "Behave as if the device had no network connection.",
     };
 
+    public static readonly Option<int?> Autoplay = new("--autoplay")
+    {
+        Description = "Play the next N levels by drawing their hint routes, then exit with code 0 (non-zero when a level does not clear).",
+        HelpName = "N",
+    };
+
     public static RootCommand Build()
     {
+        Autoplay.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--autoplay must be at least 1.");
+            }
+        });
         QuitAfterFrames.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is < 1)
@@ -66,7 +79,7 @@ public static class CommandLine
         });
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay,
         };
         return root;
     }
@@ -91,6 +104,7 @@ public static class CommandLine
             Development = result.GetValue(Dev),
             Ads = result.GetValue(Ads),
             Offline = result.GetValue(Offline),
+            Autoplay = result.GetValue(Autoplay),
         };
     }
 

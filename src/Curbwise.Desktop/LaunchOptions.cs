@@ -20,4 +20,7 @@ public sealed record LaunchOptions
     public Advertisements.AdMode? Ads { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>Levels to play by their hint routes before exiting; null for normal play.</summary>
+    public int? Autoplay { get; init; }
 }

@@ -37,9 +37,20 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         });
 
-        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development) { Ads = options.Ads, Offline = options.Offline });
+        var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;
+        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development) { Ads = options.Ads, Offline = options.Offline, Autoplay = autoplay });
         var code = host.Run(runtime, game.Boot);
         game.Shutdown();
+        if (autoplay != null && code == 0)
+        {
+            // A window closed before the levels were played counts as a failed run.
+            code = autoplay.ResultExitCode;
+            if (code != 0)
+            {
+                Console.Error.WriteLine("Curbwise autoplay failed: " + (autoplay.failure ?? "the run ended after " + autoplay.clearedLevels + " of " + autoplay.levels + " levels"));
+            }
+        }
+
         Log.CloseFile();
         return code;
     }

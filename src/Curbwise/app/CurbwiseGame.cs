@@ -38,7 +38,10 @@ public sealed class CurbwiseGame
         Ostrel.NoConnectionWindowTemplate.Register(_runtime);
         CoreTemplate.Register(_runtime);
         Game.CarTemplates.Register(_runtime);
-        Game.GameSceneTemplate.Register(_runtime);
+        Game.FixturePrefabs.Register(_runtime);
+        Game.LevelLoader.RegisterAll(_runtime);
+        WidgetTemplates.Register(_runtime);
+        Scene.GameSceneTemplate.Register(_runtime, _launch);
 
         Core.InitBeforeSceneLoad(_runtime);
         _runtime.Scenes.LoadScene(FirstScene);

@@ -8,4 +8,7 @@ public sealed record GameLaunch(string DataDirectory, bool Development)
 
     /// <summary>Forces the device to count as offline.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>Lets the game play the next levels by their hint routes and report how that went; null for normal play.</summary>
+    public Game.AutoplayRun? Autoplay { get; init; }
 }

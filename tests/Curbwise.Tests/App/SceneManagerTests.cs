@@ -6,7 +6,7 @@ namespace Curbwise.Tests.App;
 
 public class SceneManagerTests
 {
-    public class PanelScene : Scene
+    public class PanelScene : Tolvern.Scene
     {
         public List<string> Calls { get; } = [];
 
@@ -103,7 +103,7 @@ public class SceneManagerTests
         Assert.Null(_host.Runtime.Scenes.GetSceneByName(nameof(PanelScene)));
     }
 
-    public sealed class MissingScene : Scene
+    public sealed class MissingScene : Tolvern.Scene
     {
     }
 }

@@ -61,8 +61,9 @@ public class ServiceStartTests
 
         Assert.Equal(Path.Combine(game.DataDirectory, "ostrel_firebase_manager_cache.json"), wrapper.CachePath);
         var log = LocalAnalyticsService.ReadLog(Path.Combine(game.DataDirectory, LocalAnalyticsService.DefaultFileName));
-        // The booted game's own hub writes its app_open to the same log.
-        Assert.Equal(["app_open", "app_open", "level_start"], log.Select(e => e.EventName).Order(StringComparer.Ordinal));
+        // The booted game's own hub logs its app_open and its first level's start to the same file.
+        Assert.Equal(2, log.Count(e => e.EventName == "app_open"));
+        Assert.Contains(log, e => e.EventName == "level_start" && e.Parameters.Any(p => p.StringValue == "Levels/Level_001"));
     }
 
     // The services as Core.Init made them, in its order, with the first assignment and the save done.
