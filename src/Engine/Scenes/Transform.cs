@@ -18,6 +18,7 @@ public sealed class Transform
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _worldDirty = true;
     private bool _inverseDirty = true;
+    private bool _invertible = true;
 
     internal Transform(GameObject gameObject)
     {
@@ -135,11 +136,22 @@ public sealed class Transform
             var world = LocalToWorldMatrix;
             if (_inverseDirty)
             {
-                _worldToLocal = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
+                _invertible = Matrix4x4.Invert(world, out var inverse);
+                _worldToLocal = _invertible ? inverse : Matrix4x4.Identity;
                 _inverseDirty = false;
             }
 
             return _worldToLocal;
+        }
+    }
+
+    /// <summary>False when a zero scale somewhere up the chain flattens this node, so world points have no local position.</summary>
+    public bool IsInvertible
+    {
+        get
+        {
+            _ = WorldToLocalMatrix;
+            return _invertible;
         }
     }
 

@@ -168,7 +168,8 @@ public sealed class RectTransform : Component
     /// <summary>Where the screen point lands on the rectangle's plane, in this object's local space; false when it misses the plane.</summary>
     public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
     {
-        if (ScreenPointToWorldPoint(screenPoint, out var world))
+        // A rectangle scaled to nothing (a folded popup) covers no point at all.
+        if (Transform.IsInvertible && ScreenPointToWorldPoint(screenPoint, out var world))
         {
             var local = Transform.InverseTransformPoint(world);
             localPoint = new Vector2(local.X, local.Y);

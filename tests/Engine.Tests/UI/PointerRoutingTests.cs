@@ -58,6 +58,19 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_graphic_scaled_to_nothing_lets_touches_through_to_the_scene()
+    {
+        // A folded popup (scale 0) lies over the car; it must not swallow the press.
+        var canvas = _ui.Overlay("Popup", 5);
+        var popup = UiFixture.Box(canvas.Transform, "popup", OnCarA, new Vector2(600, 600));
+        popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
+
+        _ui.Host.Tap(OnCarA);
+
+        Assert.Equal(["Level.down#0", "Level.up#0", "Level.click#0"], Without("enter", "exit"));
+    }
+
+    [Fact]
     public void The_pressed_object_keeps_the_pointer_through_a_drag()
     {
         _ui.Host.PointerDown(OnCarA);
