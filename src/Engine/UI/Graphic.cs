@@ -62,7 +62,9 @@ public abstract class Graphic : Component
     public virtual bool Raycast(Vector2 screenPoint, out float distance)
     {
         var rect = RectTransform;
-        if (rect.TryScreenPointToPlane(screenPoint, out var world, out distance))
+        distance = 0;
+        // A graphic scaled to nothing (a folded popup) covers no point at all.
+        if (Transform.IsInvertible && rect.TryScreenPointToPlane(screenPoint, out var world, out distance))
         {
             var local = Transform.InverseTransformPoint(world);
             return rect.Rect.Contains(new Vector2(local.X, local.Y));

@@ -62,7 +62,8 @@ public class PointerRoutingTests
     {
         // A folded popup (scale 0) lies over the car; it must not swallow the press.
         var canvas = _ui.Overlay("Popup", 5);
-        var popup = UiFixture.Box(canvas.Transform, "popup", OnCarA, new Vector2(600, 600));
+        // Big enough that an identity stand-in for the missing inverse would still contain the point.
+        var popup = UiFixture.Box(canvas.Transform, "popup", OnCarA, new Vector2(2400, 2400));
         popup.Transform.LocalScale = System.Numerics.Vector3.Zero;
 
         _ui.Host.Tap(OnCarA);
