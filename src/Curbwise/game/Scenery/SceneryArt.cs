@@ -65,8 +65,19 @@ public static class SceneryArt
     private static readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
 
+    // Shared by every runtime in the process (tools and tests run several side by side).
+    private static readonly Lock _gate = new();
+
     /// <summary>The texture at <paramref name="resourcePath"/>, read on first use; null when missing or unreadable.</summary>
     public static Texture2D? Texture(string resourcePath)
+    {
+        lock (_gate)
+        {
+            return TextureLocked(resourcePath);
+        }
+    }
+
+    private static Texture2D? TextureLocked(string resourcePath)
     {
         if (!_textures.TryGetValue(resourcePath, out var texture) || texture is { IsReleased: true })
         {
@@ -90,12 +101,20 @@ public static class SceneryArt
     /// <summary>The whole texture as a sprite (the rounded panel with its slicing border), shared between callers.</summary>
     public static Sprite? Sprite(string resourcePath, float pixelsPerUnit = 100f)
     {
+        lock (_gate)
+        {
+            return SpriteLocked(resourcePath, pixelsPerUnit);
+        }
+    }
+
+    private static Sprite? SpriteLocked(string resourcePath, float pixelsPerUnit)
+    {
         if (_sprites.TryGetValue(resourcePath, out var cached) && cached is not { Texture.IsReleased: true })
         {
             return cached;
         }
 
-        var texture = Texture(resourcePath);
+        var texture = TextureLocked(resourcePath);
         var sprite = texture == null
             ? null
             : new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit,

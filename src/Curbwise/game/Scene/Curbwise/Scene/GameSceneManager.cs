@@ -272,13 +272,48 @@ public sealed partial class GameSceneManager : Component, IGameController,
         _slideIn = _levelRoot.DOLocalMoveX(0f, SlideSeconds).OnComplete(OnLevelSlidedIn);
     }
 
+    /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
+    public ChallengeUi? challengeUi { get; private set; }
+
     private void OfferChallenge(Level level)
     {
-        // The offer screen comes with the progression screens; until it exists a challenge level is
-        // played like any other rather than skipped, so the player never loses a level to a missing view.
-        Log.Info("Challenge level " + level.Name + " is played without an offer: the offer view is not available");
-        ShowInstruction();
+        var bundle = _levelManager?.levelBundle;
+        var price = bundle == null ? 0 : ChallengeOffer.GetPrice(Common.user.levelCompleteCount, bundle);
+        _background.SetSpotEnabled(true);
+        challengeUi ??= ChallengeUiTemplate.Create(Runtime, _frontCanvas.Transform);
+        challengeUi.Show(accepted => OnChallengeUiComplete(level, accepted), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
         SetDefaultCamera();
+    }
+
+    private void OnChallengeUiComplete(Level level, bool accepted)
+    {
+        _background.SetSpotEnabled(false);
+        ChallengeOffer.ApplyAnswer(accepted, level.Name, challengeUi?.price ?? 0);
+        if (accepted)
+        {
+            ShowInstruction();
+        }
+        else
+        {
+            // Declining passes the level by, exactly like a skip; an answer given while the level is
+            // still sliding in waits for it to arrive.
+            StartRoutine(CoSkipDeclinedChallenge(level));
+        }
+
+        SetDefaultCamera();
+    }
+
+    private System.Collections.IEnumerator CoSkipDeclinedChallenge(Level level)
+    {
+        while (state != State.Game && _level == level)
+        {
+            yield return null;
+        }
+
+        if (_level == level)
+        {
+            GameOver(true, 0, 0, null);
+        }
     }
 
     private void OnLevelSlidedIn()

@@ -1,0 +1,43 @@
+using Curbwise.Tests.App;
+
+namespace Curbwise.Tests.Scene;
+
+[Collection(GameStaticsCollection.Name)]
+public class ChallengeFlowTests
+{
+    // Position 19 of bundle 55C is the first challenge entry.
+    private const string AtFirstChallenge = "{\"_levelCompleteCount\":19,\"_coins\":COINS}";
+
+    [Fact]
+    public void Declining_the_offer_passes_the_challenge_by_and_brings_in_the_next_level()
+    {
+        using var rig = new GameFlowRig(recordJson: AtFirstChallenge.Replace("COINS", "0", StringComparison.Ordinal));
+        Assert.Equal("Challenge01", rig.Level.Name);
+        var offer = rig.Manager.challengeUi;
+        Assert.NotNull(offer);
+        Assert.True(offer.isShown);
+
+        offer.OnClickDecline();
+        Assert.True(rig.Host.RunUntil(() => rig.Manager._level?.Name != "Challenge01" && rig.Manager.state == Curbwise.Scene.GameSceneManager.State.Game, GameFlowRig.PatienceFrames));
+
+        Assert.Equal(20, Common.user.levelCompleteCount);
+        Assert.False(Common.user.IsLevelBought("Challenge01"));
+        Assert.Equal(0, Common.user.coins);
+    }
+
+    [Fact]
+    public void Buying_the_challenge_with_coins_pays_the_price_and_the_level_is_played()
+    {
+        using var rig = new GameFlowRig(recordJson: AtFirstChallenge.Replace("COINS", "5000", StringComparison.Ordinal));
+        var offer = rig.Manager.challengeUi!;
+        Assert.True(offer.price > 0);
+
+        offer.OnClickAccept();
+        rig.RunUntilPlayable();
+
+        Assert.True(Common.user.IsLevelBought("Challenge01"));
+        Assert.Equal(5000 - offer.price, Common.user.coins);
+        Assert.Equal("Challenge01", rig.Level.Name);
+        Assert.Equal(19, Common.user.levelCompleteCount);
+    }
+}
