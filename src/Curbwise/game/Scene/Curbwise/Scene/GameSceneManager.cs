@@ -357,12 +357,32 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
         PlaceLevelCompleteBanner();
         KeepFoldedPopupOutOfTouches();
+        HandleKeys();
+    }
+
+    /// <summary>Desktop shortcuts: Z (also Ctrl+Z) undoes while the undo button is shown, H presses the shown hint button.</summary>
+    private void HandleKeys()
+    {
+        if (state != State.Game)
+        {
+            return;
+        }
+
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Engine.Input.Key.Z) && _undoButton.GameObject.ActiveInHierarchy)
+        {
+            Undo();
+        }
+
+        if (input.GetKeyDown(Engine.Input.Key.H) && _skipButton.visible && _skipButton.mode == SkipButton.Mode.Hint)
+        {
+            _skipButton.OnClick();
+        }
     }
 
     /// <summary>
-    /// The coin counter folds its popup away by scaling it to nothing, and a rectangle of no size is
-    /// still hit by the UI raycast (its inverse transform falls back to identity), which would swallow
-    /// every touch on the middle of the level. The popup is kept inactive while it is folded.
+    /// The coin counter folds its popup away by scaling it to nothing; keeping it inactive while it is
+    /// folded keeps it out of the UI's draw and hit-test walks altogether.
     /// </summary>
     private static void KeepFoldedPopupOutOfTouches()
     {
