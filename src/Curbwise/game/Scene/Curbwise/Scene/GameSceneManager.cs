@@ -232,11 +232,8 @@ public sealed partial class GameSceneManager : Component, IGameController,
     }
 
     /// <summary>The price of a challenge level: a nice price of √(levels completed) × the bundle's factor, rounded half to even.</summary>
-    public static int ChallengePrice(int levelCompleteCount, int challengePriceFactor)
-    {
-        var raw = MathF.Sqrt(levelCompleteCount) * challengePriceFactor;
-        return Data.Reward.GetNicePrice((int)MathF.Round(raw, MidpointRounding.ToEven), false);
-    }
+    public static int ChallengePrice(int levelCompleteCount, int challengePriceFactor) =>
+        ChallengeOffer.GetPrice(levelCompleteCount, challengePriceFactor);
 
     public void SetDefaultCamera() => Fit(_defaultCameraForward, DefaultTopMargin, DefaultBottomMargin);
 
