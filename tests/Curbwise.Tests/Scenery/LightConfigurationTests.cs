@@ -4,6 +4,7 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Scenery;
 
+[Collection(SceneryLogCollection.Name)]
 public class LightConfigurationTests
 {
     [Fact]
