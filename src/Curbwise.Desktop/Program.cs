@@ -33,6 +33,8 @@ public static class Program
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            // The game is laid out for a portrait phone: other window shapes get bars, not a stretched layout.
+            ContentAspect = 9f / 16f,
             QuitAfterFrames = options.QuitAfterFrames,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
         });

@@ -52,6 +52,9 @@ public sealed class DesktopHost : IHostServices
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>Where in the window the game draws this frame: all of it, or the content's shape letterboxed.</summary>
+    public GameViewport Viewport { get; private set; }
+
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Opens the window, calls <paramref name="onStarted"/> once, then runs frames until told to stop.</summary>
@@ -126,7 +129,7 @@ public sealed class DesktopHost : IHostServices
             throw new InvalidOperationException("there is no window to capture");
         }
 
-        return ScreenCapture.Capture(Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+        return ScreenCapture.Capture(Viewport, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
     }
 
     private bool OpenWindow()
@@ -183,7 +186,8 @@ public sealed class DesktopHost : IHostServices
         }
 
         RL.PollInputEvents();
-        _input.Feed(runtime.Input, false);
+        UpdateViewport();
+        _input.Feed(runtime.Input, false, Viewport);
         onStarted?.Invoke();
 
         var frameLimit = Options.QuitAfterFrames is int limit ? Math.Max(1, limit) : int.MaxValue;
@@ -196,7 +200,8 @@ public sealed class DesktopHost : IHostServices
             previousStart = start;
 
             HandleWindowKeys();
-            _input.Feed(runtime.Input, _shortcuts.HidesEnter);
+            UpdateViewport();
+            _input.Feed(runtime.Input, _shortcuts.HidesEnter, Viewport);
             runtime.Frame(seconds);
             FrameCount++;
 
@@ -222,6 +227,15 @@ public sealed class DesktopHost : IHostServices
         }
 
         return screenshotWritten ? DesktopExitCodes.Success : DesktopExitCodes.ScreenshotFailed;
+    }
+
+    private void UpdateViewport()
+    {
+        Viewport = GameViewport.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), Options.ContentAspect);
+        if (_renderer != null)
+        {
+            _renderer.Viewport = Viewport;
+        }
     }
 
     private void HandleWindowKeys()
@@ -251,11 +265,11 @@ public sealed class DesktopHost : IHostServices
         }
     }
 
-    private static bool TryWriteScreenshot(string path)
+    private bool TryWriteScreenshot(string path)
     {
         try
         {
-            ScreenCapture.WritePng(path, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
+            ScreenCapture.WritePng(path, Viewport, Math.Max(1, RL.GetRenderWidth()), Math.Max(1, RL.GetRenderHeight()));
             Log.Info("screenshot written: " + Path.GetFullPath(path));
             return true;
         }

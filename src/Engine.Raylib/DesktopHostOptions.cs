@@ -21,6 +21,12 @@ public sealed class DesktopHostOptions
 
     public bool Resizable { get; init; } = true;
 
+    /// <summary>
+    /// The shape (width / height) the game is laid out for: in a window of another shape it draws
+    /// into the largest centred rectangle of this shape, with black bars beside it. 0 fills the window.
+    /// </summary>
+    public float ContentAspect { get; init; }
+
     /// <summary>Frames per second the loop aims for; 0 or less runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
 

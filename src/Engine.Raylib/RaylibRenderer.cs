@@ -33,12 +33,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     private SceneShader? _shader;
     private UiDrawer? _ui;
     private RenderTexture2D _sceneTarget;
+    private GameViewport _screen;
     private bool _frameBegun;
     private bool _shadowsUnavailable;
     private int _framesSinceSweep;
 
     /// <summary>Sub-meshes drawn in the last frame, over all cameras (shadow casters not counted).</summary>
     public int MeshDraws { get; private set; }
+
+    /// <summary>The part of the window frames are drawn into; empty or larger than the window means all of it.</summary>
+    public GameViewport Viewport { get; set; }
 
     /// <summary>Canvases drawn in the last frame.</summary>
     public int CanvasDraws { get; private set; }
@@ -113,9 +117,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         MeshDraws = 0;
         CanvasDraws = 0;
 
-        var screenWidth = Math.Max(1, RL.GetRenderWidth());
-        var screenHeight = Math.Max(1, RL.GetRenderHeight());
-        BindTarget(0, screenWidth, screenHeight);
+        var windowWidth = Math.Max(1, RL.GetRenderWidth());
+        var windowHeight = Math.Max(1, RL.GetRenderHeight());
+        _screen = Viewport.Width > 0 && Viewport.X + Viewport.Width <= windowWidth && Viewport.Y + Viewport.Height <= windowHeight
+            ? Viewport
+            : new GameViewport(0, 0, windowWidth, windowHeight);
+        var screenWidth = _screen.Width;
+        var screenHeight = _screen.Height;
+
+        // The whole window first, bars included; after this the window's framebuffer is only ever
+        // drawn and cleared inside the game's viewport.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
 
@@ -154,7 +169,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         }
 
         DrawOverlays(world, screenWidth, screenHeight);
-        RestoreRaylibState(screenWidth, screenHeight);
+        RestoreRaylibState(windowWidth, windowHeight);
 
         if (++_framesSinceSweep >= SweepInterval)
         {
@@ -567,19 +582,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         RL.SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
     }
 
-    private static void BindTarget(uint framebuffer, int width, int height)
+    private void BindTarget(uint framebuffer, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         if (framebuffer != 0)
         {
             Rlgl.EnableFramebuffer(framebuffer);
-        }
-        else
-        {
-            Rlgl.DisableFramebuffer();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, width, height);
+            return;
         }
 
-        Rlgl.Viewport(0, 0, width, height);
+        // Clears ignore the viewport but not the scissor: together they keep the bars black.
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(_screen.X, _screen.Y, width, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_screen.X, _screen.Y, width, height);
     }
 
     private static void Clear(Camera camera)
@@ -611,6 +629,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     private static void RestoreRaylibState(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.DisableDepthTest();

@@ -49,6 +49,7 @@ internal sealed class SunShadowMap : IDisposable
     public void Bind()
     {
         Rlgl.EnableFramebuffer(_framebuffer);
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Resolution, Resolution);
     }
 

@@ -6,6 +6,7 @@ namespace Engine.Raylib.Tests;
 /// <summary>Fingers and the mouse as the game's pointers, one frame of platform reports at a time.</summary>
 public class DesktopPointerTests
 {
+    private const int Width = 540;
     private const int Height = 960;
 
     private readonly Runtime _runtime = new();
@@ -17,7 +18,7 @@ public class DesktopPointerTests
     private void Frame(params (int Id, float X, float Y)[] touches)
     {
         var points = touches.Select(t => new TouchPoint(t.Id, new Vector2(t.X, t.Y))).ToArray();
-        _input.FeedPointers(State, points, new Vector2(300, 200), true, Height);
+        _input.FeedPointers(State, points, new Vector2(300, 200), true, Width, Height);
         _runtime.Frame(1.0 / 60.0);
     }
 
@@ -75,5 +76,33 @@ public class DesktopPointerTests
         Frame(eleven.Where(t => t.Item1 != 103).ToArray());
         Assert.Equal((true, new Vector2(10, Height)), Pointer(3));
         Assert.Equal(InputState.MaxPointers, State.PressedPointerCount);
+    }
+
+    [Fact]
+    public void A_mouse_press_outside_the_viewport_does_not_start_and_a_held_one_stays_on_its_edge()
+    {
+        void Mouse(float x, float y, bool down)
+        {
+            _input.FeedPointers(State, [], new Vector2(x, y), down, Width, Height);
+            _runtime.Frame(1.0 / 60.0);
+        }
+
+        // Pressed in the bar left of the game, then dragged in: still not a touch.
+        Mouse(-40, 300, true);
+        Assert.False(State.GetPointer(0).IsDown);
+        Mouse(100, 300, true);
+        Assert.False(State.GetPointer(0).IsDown);
+        Mouse(100, 300, false);
+
+        // Pressed inside and dragged past the right and top edges: held, on the edge.
+        Mouse(100, 300, true);
+        Assert.True(State.GetPointer(0).WentDown);
+        Mouse(Width + 200, -50, true);
+        Assert.Equal((true, new Vector2(Width - 1, Height)), Pointer(0));
+
+        // Released out there: it lifts where it left the game.
+        Mouse(Width + 200, -50, false);
+        Assert.True(State.GetPointer(0).WentUp);
+        Assert.Equal(new Vector2(Width - 1, Height), State.GetPointer(0).Position);
     }
 }
