@@ -17,6 +17,10 @@ public class ChallengeFlowTests
         Assert.NotNull(offer);
         Assert.True(offer.isShown);
 
+        // While the offer is open its decline is the only way past the level.
+        Assert.True(rig.Host.RunUntil(() => rig.Manager.state == Curbwise.Scene.GameSceneManager.State.Game, GameFlowRig.PatienceFrames));
+        Assert.False(rig.Manager._skipButton.visible);
+
         offer.OnClickDecline();
         Assert.True(rig.Host.RunUntil(() => rig.Manager._level?.Name != "Challenge01" && rig.Manager.state == Curbwise.Scene.GameSceneManager.State.Game, GameFlowRig.PatienceFrames));
 
@@ -36,6 +40,7 @@ public class ChallengeFlowTests
         rig.RunUntilPlayable();
 
         Assert.True(Common.user.IsLevelBought("Challenge01"));
+        Assert.True(rig.Manager._skipButton.visible);
         Assert.Equal(5000 - offer.price, Common.user.coins);
         Assert.Equal("Challenge01", rig.Level.Name);
         Assert.Equal(19, Common.user.levelCompleteCount);

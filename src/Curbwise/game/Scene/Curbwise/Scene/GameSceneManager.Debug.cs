@@ -14,6 +14,8 @@ public sealed partial class GameSceneManager : IDebugLevelController
             challengeUi = null;
         }
 
+        _challengeOfferOpen = false;
+
         Prepare(levelIndexFrom1 - 1, false);
         var user = Common.user;
         var target = Math.Min(levelIndexFrom1, GetLevelBundle().levelCount);

@@ -272,11 +272,17 @@ public sealed partial class GameSceneManager : Component, IGameController,
     /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
     public ChallengeUi? challengeUi { get; private set; }
 
+    private bool _challengeOfferOpen;
+
     private void OfferChallenge(Level level)
     {
         var bundle = _levelManager?.levelBundle;
         var price = bundle == null ? 0 : ChallengeOffer.GetPrice(Common.user.levelCompleteCount, bundle);
         _background.SetSpotEnabled(true);
+        // The skip button would pass the level by behind the open offer, which then answers for
+        // whatever level comes next: the offer's own decline is the way to skip it.
+        _challengeOfferOpen = true;
+        SetSkipButtonVisible(false);
         challengeUi ??= ChallengeUiTemplate.Create(Runtime, _frontCanvas.Transform);
         challengeUi.Show(accepted => OnChallengeUiComplete(level, accepted), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
         SetDefaultCamera();
@@ -285,10 +291,15 @@ public sealed partial class GameSceneManager : Component, IGameController,
     private void OnChallengeUiComplete(Level level, bool accepted)
     {
         _background.SetSpotEnabled(false);
+        _challengeOfferOpen = false;
         ChallengeOffer.ApplyAnswer(accepted, level.Name, challengeUi?.price ?? 0);
         if (accepted)
         {
             ShowInstruction();
+            if (_slideIn == null && !Settings.hintAfterFail)
+            {
+                SetSkipButtonVisible(true);
+            }
         }
         else
         {
@@ -324,7 +335,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
         SetSkipButtonMode(level.isChallenge ? SkipButton.Mode.SkipWithoutMovie : level.hasHint ? SkipButton.Mode.Hint : SkipButton.Mode.SkipWithMovie);
         var settings = Settings;
-        if (!settings.hintAfterFail)
+        if (!settings.hintAfterFail && !_challengeOfferOpen)
         {
             SetSkipButtonVisible(true);
         }
