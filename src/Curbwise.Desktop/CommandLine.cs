@@ -61,8 +61,26 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    public static readonly Option<int?> Fps = new("--fps")
+    {
+        Description = "Frames per second to aim for (default 60; 0 runs as fast as the machine can, for measuring).",
+        HelpName = "N",
+    };
+
+    public static readonly Option<bool> FrameStats = new("--frame-stats")
+    {
+        Description = "On exit, print frame times (average, median, 99th percentile, longest) and the time from start to the first level on screen.",
+    };
+
     public static RootCommand Build()
     {
+        Fps.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0 or > 1000)
+            {
+                result.AddError("--fps must be between 0 and 1000.");
+            }
+        });
         Autoplay.Validators.Add(result =>
         {
             if (result.GetValueOrDefault<int?>() is < 1)
@@ -79,7 +97,7 @@ public static class CommandLine
         });
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats,
         };
         return root;
     }
@@ -105,6 +123,8 @@ public static class CommandLine
             Ads = result.GetValue(Ads),
             Offline = result.GetValue(Offline),
             Autoplay = result.GetValue(Autoplay),
+            Fps = result.GetValue(Fps) ?? 60,
+            FrameStats = result.GetValue(FrameStats),
         };
     }
 

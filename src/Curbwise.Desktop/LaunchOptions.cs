@@ -23,4 +23,10 @@ public sealed record LaunchOptions
 
     /// <summary>Levels to play by their hint routes before exiting; null for normal play.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>Frames per second to aim for; 0 runs uncapped.</summary>
+    public int Fps { get; init; } = 60;
+
+    /// <summary>Print frame-time figures and the time to the first level on exit.</summary>
+    public bool FrameStats { get; init; }
 }

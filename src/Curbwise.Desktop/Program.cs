@@ -37,12 +37,21 @@ public static class Program
             ContentAspect = 9f / 16f,
             QuitAfterFrames = options.QuitAfterFrames,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+            TargetFps = options.Fps,
         });
 
+        var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;
-        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development) { Ads = options.Ads, Offline = options.Offline, Autoplay = autoplay });
+        var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development)
+        {
+            Ads = options.Ads,
+            Offline = options.Offline,
+            Autoplay = autoplay,
+            GameSceneBuilt = measurement == null ? null : measurement.Watch,
+        });
         var code = host.Run(runtime, game.Boot);
         game.Shutdown();
+        measurement?.Report(Console.Out);
         if (autoplay != null && code == 0)
         {
             // A window closed before the levels were played counts as a failed run.

@@ -52,6 +52,9 @@ public sealed class DesktopHost : IHostServices
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>Raised after each frame has been presented (swapped to the screen).</summary>
+    public event Action? FramePresented;
+
     /// <summary>Where in the window the game draws this frame: all of it, or the content's shape letterboxed.</summary>
     public GameViewport Viewport { get; private set; }
 
@@ -215,6 +218,7 @@ public sealed class DesktopHost : IHostServices
             var swapStart = Stopwatch.GetTimestamp();
             RL.SwapScreenBuffer();
             Statistics.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, Stopwatch.GetElapsedTime(swapStart).TotalSeconds);
+            FramePresented?.Invoke();
             if (stop)
             {
                 break;

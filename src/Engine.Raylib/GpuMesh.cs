@@ -7,8 +7,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The GPU copy of one model mesh, one raylib mesh per sub-mesh. Channels the model leaves out are
-/// filled in (face normals, zero texture coordinates, white), so every shader input is defined.
+/// The GPU copy of one model mesh, one raylib mesh per sub-mesh, each holding only the vertices its
+/// own triangles use (a software GL shades every vertex of a buffer on each draw, so a car of five
+/// materials sharing one vertex list cost five times its vertices). Channels the model leaves out
+/// are filled in (face normals, zero texture coordinates, white), so every shader input is defined.
 /// Re-uploaded when the model's version moves: in place when the buffers are big enough, else anew.
 /// </summary>
 internal sealed unsafe class GpuMesh
@@ -18,6 +20,10 @@ internal sealed unsafe class GpuMesh
 
     private GpuMeshPart[] _parts = [];
     private Vector3[] _scratchNormals = [];
+
+    // Per sub-mesh while syncing: model vertex → part vertex (−1 unused), and the part's vertices in order.
+    private int[] _partIndexOf = [];
+    private int[] _usedVertices = [];
 
     public GpuMesh(Engine.Rendering.Mesh owner)
     {
@@ -57,10 +63,36 @@ internal sealed unsafe class GpuMesh
         }
 
         var normals = mesh.NormalSpan.IsEmpty ? FaceNormals(mesh) : mesh.NormalSpan;
+        if (_partIndexOf.Length < mesh.VertexCount)
+        {
+            _partIndexOf = new int[Math.Max(mesh.VertexCount, mesh.VertexCapacity)];
+            _usedVertices = new int[_partIndexOf.Length];
+        }
+
         for (var i = 0; i < _parts.Length; i++)
         {
-            SyncPart(_parts[i], mesh, mesh.GetTriangleSpan(i), normals, mesh.IsDynamic);
+            var triangles = mesh.GetTriangleSpan(i);
+            var used = CollectUsedVertices(triangles, mesh.VertexCount);
+            SyncPart(_parts[i], mesh, triangles, _usedVertices.AsSpan(0, used), _partIndexOf, normals, mesh.IsDynamic);
         }
+    }
+
+    /// <summary>Numbers the vertices <paramref name="triangles"/> use in first-use order; returns how many.</summary>
+    private int CollectUsedVertices(ReadOnlySpan<int> triangles, int vertexCount)
+    {
+        var indexOf = _partIndexOf.AsSpan(0, vertexCount);
+        indexOf.Fill(-1);
+        var used = 0;
+        foreach (var vertex in triangles)
+        {
+            if ((uint)vertex < (uint)vertexCount && indexOf[vertex] < 0)
+            {
+                indexOf[vertex] = used;
+                _usedVertices[used++] = vertex;
+            }
+        }
+
+        return used;
     }
 
     public void Unload()
@@ -74,9 +106,9 @@ internal sealed unsafe class GpuMesh
         Version = -1;
     }
 
-    private static void SyncPart(GpuMeshPart part, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> normals, bool dynamic)
+    private static void SyncPart(GpuMeshPart part, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<int> usedVertices, ReadOnlySpan<int> partIndexOf, ReadOnlySpan<Vector3> normals, bool dynamic)
     {
-        var vertexCount = mesh.VertexCount;
+        var vertexCount = usedVertices.Length;
         if (triangles.Length == 0 || vertexCount == 0)
         {
             if (part.Mesh.VaoId != 0)
@@ -103,7 +135,7 @@ internal sealed unsafe class GpuMesh
             Allocate(ref part.Mesh, part.VertexCapacity, part.IndexCapacity);
         }
 
-        Fill(ref part.Mesh, mesh, triangles, normals, unindexed);
+        Fill(ref part.Mesh, mesh, triangles, usedVertices, partIndexOf, normals, unindexed);
 
         if (!fits)
         {
@@ -143,9 +175,9 @@ internal sealed unsafe class GpuMesh
         m.Indices = indices > 0 ? (ushort*)RL.MemAlloc((uint)(indices * sizeof(ushort))) : null;
     }
 
-    private static void Fill(ref RlMesh m, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<Vector3> normals, bool unindexed)
+    private static void Fill(ref RlMesh m, Engine.Rendering.Mesh mesh, ReadOnlySpan<int> triangles, ReadOnlySpan<int> usedVertices, ReadOnlySpan<int> partIndexOf, ReadOnlySpan<Vector3> normals, bool unindexed)
     {
-        var count = unindexed ? triangles.Length : mesh.VertexCount;
+        var count = unindexed ? triangles.Length : usedVertices.Length;
         var positions = new Span<Vector3>(m.Vertices, count);
         var uvs = new Span<Vector2>(m.TexCoords, count);
         var outNormals = new Span<Vector3>(m.Normals, count);
@@ -154,47 +186,26 @@ internal sealed unsafe class GpuMesh
         var meshUv = mesh.UvSpan;
         var meshColors = mesh.ColorSpan;
 
+        // Unindexed parts take their vertices triangle corner by corner, indexed ones each used vertex once.
+        var sources = unindexed ? triangles : usedVertices;
+        for (var i = 0; i < count; i++)
+        {
+            var source = sources[i];
+            positions[i] = meshVertices[source];
+            outNormals[i] = normals[source];
+            uvs[i] = meshUv.IsEmpty ? default : meshUv[source];
+            colors[i] = meshColors.IsEmpty ? 0xFFFFFFFFu : Pack(meshColors[source]);
+        }
+
         if (unindexed)
         {
-            for (var i = 0; i < count; i++)
-            {
-                var source = triangles[i];
-                positions[i] = meshVertices[source];
-                outNormals[i] = normals[source];
-                uvs[i] = meshUv.IsEmpty ? default : meshUv[source];
-                colors[i] = meshColors.IsEmpty ? 0xFFFFFFFFu : Pack(meshColors[source]);
-            }
-
             return;
-        }
-
-        meshVertices.CopyTo(positions);
-        normals.CopyTo(outNormals);
-        if (meshUv.IsEmpty)
-        {
-            uvs.Clear();
-        }
-        else
-        {
-            meshUv.CopyTo(uvs);
-        }
-
-        if (meshColors.IsEmpty)
-        {
-            colors.Fill(0xFFFFFFFFu);
-        }
-        else
-        {
-            for (var i = 0; i < count; i++)
-            {
-                colors[i] = Pack(meshColors[i]);
-            }
         }
 
         var indices = new Span<ushort>(m.Indices, triangles.Length);
         for (var i = 0; i < triangles.Length; i++)
         {
-            indices[i] = (ushort)triangles[i];
+            indices[i] = (ushort)partIndexOf[triangles[i]];
         }
     }
 

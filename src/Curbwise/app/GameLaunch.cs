@@ -11,4 +11,7 @@ public sealed record GameLaunch(string DataDirectory, bool Development)
 
     /// <summary>Lets the game play the next levels by their hint routes and report how that went; null for normal play.</summary>
     public Game.AutoplayRun? Autoplay { get; init; }
+
+    /// <summary>Told the game controller once the game scene is built (the host's frame measurements watch it).</summary>
+    public Action<Scene.GameSceneManager>? GameSceneBuilt { get; init; }
 }

@@ -125,6 +125,7 @@ public static class GameSceneTemplate
         scene._canvas = canvas;
 
         PrepareCameras(core);
+        launch.GameSceneBuilt?.Invoke(manager);
 
         if (launch.Autoplay is { } autoplay)
         {
