@@ -364,7 +364,6 @@ public sealed partial class GameSceneManager : Component, IGameController,
         }
 
         PlaceLevelCompleteBanner();
-        KeepFoldedPopupOutOfTouches();
         HandleKeys();
     }
 
@@ -385,24 +384,6 @@ public sealed partial class GameSceneManager : Component, IGameController,
         if (input.GetKeyDown(Engine.Input.Key.H) && _skipButton.visible && _skipButton.mode == SkipButton.Mode.Hint)
         {
             _skipButton.OnClick();
-        }
-    }
-
-    /// <summary>
-    /// The coin counter folds its popup away by scaling it to nothing; keeping it inactive while it is
-    /// folded keeps it out of the UI's draw and hit-test walks altogether.
-    /// </summary>
-    private static void KeepFoldedPopupOutOfTouches()
-    {
-        if (CoinCounter?._popupRoot is not { } popup)
-        {
-            return;
-        }
-
-        var shown = popup.LocalScale.X > 1e-4f && popup.LocalScale.Y > 1e-4f;
-        if (popup.GameObject.ActiveSelf != shown)
-        {
-            popup.GameObject.SetActive(shown);
         }
     }
 
