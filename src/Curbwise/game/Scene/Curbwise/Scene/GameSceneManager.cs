@@ -184,7 +184,9 @@ public sealed partial class GameSceneManager : Component, IGameController,
         var user = Common.user;
         CoinCounter?.SetGetAmount(CoinOfferAmount(user.levelCompleteCount));
 
-        GC.Collect();
+        // A background collection: a blocking full one took 25 ms here, a visible stutter in the
+        // banner and the slide that run across this frame.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
         _levelLabel.Color = _levelLabel.Color.WithAlpha(1f);
         _levelLabel.Content = LevelLabel(levelIndexInBundle);
