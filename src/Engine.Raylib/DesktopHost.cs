@@ -137,6 +137,7 @@ public sealed class DesktopHost : IHostServices
 
     private bool OpenWindow()
     {
+        NativeHeapTuning.Apply();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (Options.Resizable)

@@ -10,7 +10,7 @@ namespace CarGallery;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view]";
+    private const string Usage = "usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view] [--measure]";
 
     public static int Main(string[] args)
     {
@@ -18,6 +18,7 @@ public static class Program
         var frames = 30;
         var close = false;
         var gameView = false;
+        var measure = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -35,6 +36,10 @@ public static class Program
                 case "--game-view":
                     gameView = true;
                     break;
+                case "--measure":
+                    // Frame times of drawing every model at once, in the game's window size, uncapped.
+                    measure = true;
+                    break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 64;
@@ -45,15 +50,21 @@ public static class Program
         var host = new DesktopHost(new DesktopHostOptions
         {
             Title = "Curbwise car gallery",
-            Width = 1080,
-            Height = 1920,
+            Width = measure ? 540 : 1080,
+            Height = measure ? 960 : 1920,
             QuitAfterFrames = frames,
             ScreenshotPath = Path.GetFullPath(output),
-            Msaa = true,
+            Msaa = !measure,
+            TargetFps = measure ? 0 : 60,
         });
 
         var code = host.Run(runtime, () => GalleryScene.Build(runtime, close, gameView));
         Console.WriteLine(code == DesktopExitCodes.Success ? "screenshot: " + Path.GetFullPath(output) : "screenshot failed");
+        if (measure)
+        {
+            Console.WriteLine(host.Statistics.Summary());
+        }
+
         return code;
     }
 }
