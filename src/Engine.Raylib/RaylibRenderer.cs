@@ -442,11 +442,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
                 continue;
             }
 
-            var gpu = _meshes.Get(mesh);
+            var standIn = renderer.ShadowCasterMesh is { IsReleased: false, VertexCount: > 0 } caster ? caster : null;
+            var gpu = _meshes.Get(standIn ?? mesh);
             var matrix = renderer.Transform.LocalToWorldMatrix;
             for (var part = 0; part < gpu.PartCount; part++)
             {
-                if (renderer.GetMaterial(part) is { IsTransparent: false } && !gpu.Part(part).IsEmpty)
+                if ((standIn != null || renderer.GetMaterial(part) is { IsTransparent: false }) && !gpu.Part(part).IsEmpty)
                 {
                     _casters.Add(new DrawItem { Kind = DrawItemKind.Mesh, Renderer = renderer, Gpu = gpu, Part = part, World = matrix });
                 }

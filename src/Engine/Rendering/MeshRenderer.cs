@@ -27,6 +27,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// A coarse stand-in drawn into the sun's shadow map in place of the mesh (all its sub-meshes,
+    /// in this object's space), for meshes whose detail a shadow never shows; null casts the mesh itself.
+    /// </summary>
+    public Mesh? ShadowCasterMesh { get; set; }
+
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Order among transparent renderers with the same queue: lower first.</summary>

@@ -101,6 +101,9 @@ public class SceneryAssetTests
         Assert.Equal(background.thumbnailTextures.Length, background.lightConfigurator.configuration.Count);
         Assert.Equal(Set.backdrops, background.thumbnailTextures.Select(t => t.Name));
         Assert.NotNull(((Material)background.spotRenderer.Material!).MainTexture);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error && (l.Message.StartsWith("BackdropSet") || l.Message.StartsWith("LightConfiguration") || l.Message.StartsWith("SceneryArt")));
+        var complaints = log.Lines
+            .Where(l => l.Level == LogLevel.Error && (l.Message.StartsWith("BackdropSet") || l.Message.StartsWith("LightConfiguration") || l.Message.StartsWith("SceneryArt")))
+            .Select(l => l.Message);
+        Assert.Empty(complaints);
     }
 }

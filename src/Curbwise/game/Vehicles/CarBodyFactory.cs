@@ -10,7 +10,7 @@ namespace Curbwise.Game;
 /// </summary>
 public sealed class CarBodyFactory
 {
-    private readonly Dictionary<CarModel, (string Name, Mesh Mesh, Material[] Materials)[]> _built = [];
+    private readonly Dictionary<CarModel, (string Name, Mesh Mesh, Mesh Shadow, Material[] Materials)[]> _built = [];
 
     public CarBodyFactory(CarPalette palette)
     {
@@ -25,12 +25,17 @@ public sealed class CarBodyFactory
         ArgumentNullException.ThrowIfNull(model);
         var root = new GameObject(model.Name, parent);
         var renderers = new List<MeshRenderer>();
-        foreach (var (name, mesh, materials) in Build(model))
+        foreach (var (name, mesh, shadow, materials) in Build(model))
         {
             var part = new GameObject(name, root.Transform);
             part.AddComponent<MeshFilter>().Mesh = mesh;
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Materials = (Material[])materials.Clone();
+            // Bodies are dense so crashes can dent them; their shadows need none of that detail. The
+            // stand-in fills a body's hollows (a pickup's bed, an open jeep), so a body would shade
+            // itself in stripes: bodies take the sun and the ambient light, and leave shadows to the ground.
+            renderer.ShadowCasterMesh = shadow;
+            renderer.ReceiveShadows = false;
             renderers.Add(renderer);
         }
 
@@ -39,7 +44,7 @@ public sealed class CarBodyFactory
         return skin;
     }
 
-    private (string Name, Mesh Mesh, Material[] Materials)[] Build(CarModel model)
+    private (string Name, Mesh Mesh, Mesh Shadow, Material[] Materials)[] Build(CarModel model)
     {
         if (_built.TryGetValue(model, out var parts))
         {
@@ -48,11 +53,12 @@ public sealed class CarBodyFactory
 
         var built = new CarBodyParts(Palette);
         model.Build(built);
-        parts = new (string, Mesh, Material[])[built.Parts.Count];
+        parts = new (string, Mesh, Mesh, Material[])[built.Parts.Count];
         for (var i = 0; i < parts.Length; i++)
         {
             var part = built.Parts[i];
-            parts[i] = (part.Name, part.Builder.Build(model.Name + "_" + part.Name), part.Materials);
+            var mesh = part.Builder.Build(model.Name + "_" + part.Name);
+            parts[i] = (part.Name, mesh, ShadowStandIn.Build(mesh), part.Materials);
         }
 
         _built.Add(model, parts);
