@@ -9,12 +9,12 @@ public class ShippedLevelBundleTests
     private readonly LevelBundle _bundle = new("55C", "55C");
 
     [Fact]
-    public void Bundle_55C_lists_the_forty_levels_in_order_with_bonus_and_challenge_entries_between_them()
+    public void Bundle_55C_lists_the_fifty_four_levels_in_order_with_bonus_and_challenge_entries_between_them()
     {
         var entries = Enumerable.Range(0, _bundle.levelCount).Select(_bundle.GetLevelName).ToList();
 
         var levels = entries.Where(e => Regex.IsMatch(e, "^Level[0-9]{3}$")).ToList();
-        Assert.Equal(Enumerable.Range(1, 40).Select(i => "Level" + i.ToString("000")), levels);
+        Assert.Equal(Enumerable.Range(1, 54).Select(i => "Level" + i.ToString("000")), levels);
 
         var bonus = entries.Where(e => e.StartsWith("Bonus", StringComparison.Ordinal)).ToList();
         Assert.True(bonus.Count >= 3, "at least three bonus levels");
@@ -49,7 +49,7 @@ public class ShippedLevelBundleTests
     public void Level_templates_live_under_Levels()
     {
         Assert.Equal("Levels/Level001", _bundle.GetLevelPath(0));
-        Assert.Equal("Levels/Level040", _bundle.GetLevelPath(_bundle.levelCount - 1));
+        Assert.Equal("Levels/Level054", _bundle.GetLevelPath(_bundle.levelCount - 1));
         Assert.Equal("Levels/Challenge01", _bundle.GetLevelPath(_bundle.FindIndex("Challenge01")));
     }
 
