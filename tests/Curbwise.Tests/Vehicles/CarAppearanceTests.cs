@@ -82,10 +82,28 @@ public sealed class CarAppearanceTests : IDisposable
         Assert.InRange(bounds.Center.X, -0.03f, 0.03f);
         Assert.InRange(bounds.Center.Z, -0.1f, 0.1f);
 
-        // Enough vertices on the paint that a crash can visibly dent it.
+        // The paint is a fine enough grid that a crash dents it where it hits, not in long folds:
+        // no painted triangle has an edge longer than a grid cell's diagonal, cells being at most
+        // 0.15 apart (about a fourteenth of a car's length).
         var painted = PaintedSurfaces(root);
         Assert.NotEmpty(painted);
-        Assert.True(painted.Sum(p => p.Renderer.Mesh!.VertexCount) > 1500, "too coarse a body to dent");
+        var longest = 0f;
+        foreach (var (renderer, subMesh) in painted)
+        {
+            var mesh = renderer.Mesh!;
+            var vertices = mesh.VertexSpan;
+            var triangles = mesh.GetTriangleSpan(subMesh);
+            for (var i = 0; i < triangles.Length; i += 3)
+            {
+                for (var corner = 0; corner < 3; corner++)
+                {
+                    var edge = Vector3.Distance(vertices[triangles[i + corner]], vertices[triangles[i + ((corner + 1) % 3)]]);
+                    longest = MathF.Max(longest, edge);
+                }
+            }
+        }
+
+        Assert.True(longest <= (0.15f * MathF.Sqrt(2f)) + 1e-3f, $"a painted edge {longest:0.000} long is too coarse to dent");
     }
 
     [Fact]

@@ -14,10 +14,10 @@ namespace Curbwise.Game;
 public sealed class MeshBuilder
 {
     /// <summary>Longest edge of a grid cell on a flat face, in model units.</summary>
-    public const float MaxCellSize = 0.1f;
+    public const float MaxCellSize = 0.15f;
 
     /// <summary>Segments across each rounded edge of a box (a quarter circle is twice this).</summary>
-    public const int RoundSegments = 3;
+    public const int RoundSegments = 2;
 
     private readonly List<Vector3> _positions = [];
     private readonly List<List<int>> _subMeshes = [];
