@@ -16,8 +16,15 @@ public sealed class MeshBuilder
     /// <summary>Longest edge of a grid cell on a flat face, in model units.</summary>
     public const float MaxCellSize = 0.15f;
 
-    /// <summary>Segments across each rounded edge of a box (a quarter circle is twice this).</summary>
+    /// <summary>Most segments across a rounded edge of a box (a quarter circle is twice this).</summary>
     public const int RoundSegments = 2;
+
+    /// <summary>
+    /// Radius each rounding segment covers at most: a lamp's 3 cm rounding is one segment, a
+    /// body's larger ones take up to <see cref="RoundSegments"/>. At the size a car is seen, more
+    /// only adds triangles the renderer has to shade and nobody can see.
+    /// </summary>
+    public const float RoundingPerSegment = 0.05f;
 
     private readonly List<Vector3> _positions = [];
     private readonly List<List<int>> _subMeshes = [];
@@ -269,7 +276,7 @@ public sealed class MeshBuilder
     {
         var flat = (half - radius) * 2f;
         var flatSteps = flat > 1e-6f ? Math.Max(1, (int)MathF.Ceiling(flat / MaxCellSize)) : 0;
-        var roundSteps = radius > 1e-6f ? RoundSegments : 0;
+        var roundSteps = radius > 1e-6f ? Math.Clamp((int)MathF.Ceiling(radius / RoundingPerSegment), 1, RoundSegments) : 0;
         var stops = new List<float>(flatSteps + (2 * roundSteps) + 1);
         for (var i = 0; i < roundSteps; i++)
         {
