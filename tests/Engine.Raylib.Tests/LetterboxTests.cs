@@ -91,4 +91,35 @@ public class LetterboxTests
         Assert.Equal(Color.Red.ToBytes(), capture.GetPixel(0, 0).ToBytes());
         Assert.Equal(Color.Blue.ToBytes(), capture.GetPixel(199, 399).ToBytes());
     }
+
+    [WindowFact]
+    public void Resizing_the_window_moves_the_viewport_with_it_from_the_next_frame()
+    {
+        var runtime = new Runtime();
+        var host = new DesktopHost(new DesktopHostOptions { Width = 600, Height = 400, ContentAspect = 0.5f, QuitAfterFrames = 30, TargetFps = 0 });
+        GameViewport? before = null;
+        var screenAfter = (0, 0);
+
+        IEnumerator Resize()
+        {
+            yield return null;
+            before = host.Viewport;
+            Raylib_cs.Raylib.SetWindowSize(300, 900);
+            for (var i = 0; i < 20 && host.Viewport.Width != 300; i++)
+            {
+                yield return null;
+            }
+
+            screenAfter = (runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+            host.RequestQuit();
+        }
+
+        var exit = host.Run(runtime, () => runtime.StartRoutine(Resize()));
+
+        Assert.Equal(DesktopExitCodes.Success, exit);
+        Assert.Equal(new GameViewport(200, 0, 200, 400), before);
+        Assert.Equal(GameViewport.Fit(300, 900, 0.5f), host.Viewport);
+        Assert.Equal(new GameViewport(0, 150, 300, 600), host.Viewport);
+        Assert.Equal((300, 600), screenAfter);
+    }
 }
