@@ -270,15 +270,31 @@ public sealed partial class PhysicsWorld
             _collision.AddContact(new ContactPoint(contact.Point, contact.Normal * sign, contact.Separation));
         }
 
-        DeliverCollisionTo(self.GameObject, e.Kind);
+        DeliverTo(self.GameObject, e.Kind, null);
         var owner = self.Owner;
         if (owner != null && owner.GameObject != self.GameObject)
         {
-            DeliverCollisionTo(owner.GameObject, e.Kind);
+            DeliverTo(owner.GameObject, e.Kind, null);
         }
     }
 
-    private void DeliverCollisionTo(GameObject gameObject, PhysicsEventKind kind)
+    private void DeliverTrigger(PhysicsEventKind kind, Collider self, Collider other)
+    {
+        if (self.World != this || other.World != this)
+        {
+            return;
+        }
+
+        DeliverTo(self.GameObject, kind, other);
+        var owner = self.Owner;
+        if (owner != null && owner.GameObject != self.GameObject)
+        {
+            DeliverTo(owner.GameObject, kind, other);
+        }
+    }
+
+    /// <summary>Hands one event to every live handler on <paramref name="gameObject"/>: a collision reads <see cref="_collision"/>, a trigger <paramref name="other"/>.</summary>
+    private void DeliverTo(GameObject gameObject, PhysicsEventKind kind, Collider? other)
     {
         for (var i = 0; i < gameObject.ComponentCount && !gameObject.IsDestroyed; i++)
         {
@@ -301,52 +317,14 @@ public sealed partial class PhysicsWorld
                     case PhysicsEventKind.CollisionExit when component is ICollisionExitHandler handler:
                         handler.OnCollisionExit(_collision);
                         break;
-                }
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
-
-    private void DeliverTrigger(PhysicsEventKind kind, Collider self, Collider other)
-    {
-        if (self.World != this || other.World != this)
-        {
-            return;
-        }
-
-        DeliverTriggerTo(self.GameObject, kind, other);
-        var owner = self.Owner;
-        if (owner != null && owner.GameObject != self.GameObject)
-        {
-            DeliverTriggerTo(owner.GameObject, kind, other);
-        }
-    }
-
-    private static void DeliverTriggerTo(GameObject gameObject, PhysicsEventKind kind, Collider other)
-    {
-        for (var i = 0; i < gameObject.ComponentCount && !gameObject.IsDestroyed; i++)
-        {
-            var component = gameObject.GetComponentAt(i);
-            if (component.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                switch (kind)
-                {
                     case PhysicsEventKind.TriggerEnter when component is ITriggerEnterHandler handler:
-                        handler.OnTriggerEnter(other);
+                        handler.OnTriggerEnter(other!);
                         break;
                     case PhysicsEventKind.TriggerStay when component is ITriggerStayHandler handler:
-                        handler.OnTriggerStay(other);
+                        handler.OnTriggerStay(other!);
                         break;
                     case PhysicsEventKind.TriggerExit when component is ITriggerExitHandler handler:
-                        handler.OnTriggerExit(other);
+                        handler.OnTriggerExit(other!);
                         break;
                 }
             }
