@@ -10,6 +10,11 @@ public class CameraControllerTests
 {
     private const float ViewportTolerance = 2e-4f;
 
+    // A point this close to the camera's apex sits where one float step of its world coordinates moves its
+    // viewport position by more than the tolerance (the projection divides by its depth), so it counts as at
+    // the apex rather than as a measured edge.
+    private const float ApexDepth = 0.05f;
+
     // The level's framing: the free fractions of the screen height above and below the level.
     private const float DefaultTop = 0.06153846f;
     private const float DefaultBottom = 0.12307692f;
@@ -430,7 +435,7 @@ public class CameraControllerTests
                 // An orthographic camera also keeps what it frames clear of its near plane.
                 Assert.True(viewport.Z > rig.Camera.NearClipPlane - 1e-4f, $"{point} lies in front of the camera at depth {viewport.Z}");
             }
-            else if (viewport.Z < 1e-3f)
+            else if (viewport.Z < ApexDepth)
             {
                 Assert.True(viewport.Z > -1e-3f, $"{point} lies behind the camera at depth {viewport.Z}");
                 atApex = true;
