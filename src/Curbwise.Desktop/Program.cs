@@ -61,7 +61,7 @@ public static class Program
             code = autoplay.ResultExitCode;
             if (code != 0)
             {
-                Console.Error.WriteLine(host.Options.ApplicationName + " autoplay failed: " + (autoplay.failure ?? "the run ended after " + autoplay.clearedLevels + " of " + autoplay.levels + " levels"));
+                Console.Error.WriteLine("Curbwise autoplay failed: " + (autoplay.failure ?? "the run ended after " + autoplay.clearedLevels + " of " + autoplay.levels + " levels"));
             }
         }
 
