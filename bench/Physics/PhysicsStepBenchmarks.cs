@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Curbwise.Game;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
@@ -100,13 +101,13 @@ public class PhysicsStepBenchmarks
 
     private void BuildBridgeScene()
     {
-        var ground = new GameObject("ground") { Layer = LayerMask.GroundLayer };
+        var ground = new GameObject("ground") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
         for (var i = 0; i < CarCount; i++)
         {
-            var car = new GameObject($"car{i}") { Layer = LayerMask.CarLayer };
+            var car = new GameObject($"car{i}") { Layer = GameLayers.Car };
             car.Transform.Position = CarStart(i);
             car.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 1.5f, 2.6f);
             var body = car.AddComponent<Rigidbody>();

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Engine.Storage;
+using Ostrel;
 
 namespace Curbwise.Desktop;
 
@@ -10,7 +10,7 @@ public static class CommandLine
 {
     public static readonly Option<string?> DataDir = new("--data-dir")
     {
-        Description = $"Folder for the player's files (default: the platform's per-user data folder; also {DataFolders.EnvironmentVariable}).",
+        Description = $"Folder for the player's files (default: the platform's per-user data folder; also {SaveDataPathUtil.DataFolderVariable}).",
         HelpName = "DIR",
     };
 

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Logging;
 using Engine.Raylib;
-using Engine.Storage;
+using Ostrel;
 
 namespace Curbwise.Desktop;
 
@@ -16,20 +16,12 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
-        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default("Curbwise"));
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Curbwise cannot use the data folder '{dataDirectory}': {e.Message}");
-            return 2;
-        }
-
         var runtime = new Runtime();
         var host = new DesktopHost(new DesktopHostOptions
         {
+            ApplicationName = SaveDataPathUtil.ApplicationName,
+            DataFolderName = SaveDataPathUtil.ApplicationName,
+            DataFolderVariable = SaveDataPathUtil.DataFolderVariable,
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
@@ -39,6 +31,17 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             TargetFps = options.Fps,
         });
+
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? host.DataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{host.Options.ApplicationName} cannot use the data folder '{dataDirectory}': {e.Message}");
+            return 2;
+        }
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using Engine.Logging;
+using Engine.Storage;
 using Raylib_cs;
 using EngineTexture2D = Engine.Rendering.Texture2D;
 using RL = Raylib_cs.Raylib;
@@ -33,6 +34,9 @@ public sealed class DesktopHost : IHostServices
     }
 
     public DesktopHostOptions Options { get; }
+
+    /// <summary>Where the player's files go when nothing else was asked for: the options' variable when set, else the platform's per-user folder.</summary>
+    public string DataFolder => DataFolders.Default(Options.DataFolderName ?? Options.ApplicationName, Options.DataFolderVariable);
 
     public bool HasWindow => _windowOpen;
 
@@ -70,7 +74,7 @@ public sealed class DesktopHost : IHostServices
             throw new InvalidOperationException("the desktop host is already running");
         }
 
-        var problem = DisplayEnvironment.ProblemOpeningWindow();
+        var problem = DisplayEnvironment.ProblemOpeningWindow(Options.ApplicationName);
         if (problem != null)
         {
             Console.Error.WriteLine(problem);
@@ -85,7 +89,7 @@ public sealed class DesktopHost : IHostServices
         {
             if (!OpenWindow())
             {
-                Console.Error.WriteLine("Curbwise could not open its window (no usable OpenGL 3.3 context).");
+                Console.Error.WriteLine(Options.ApplicationName + " could not open its window (no usable OpenGL 3.3 context).");
                 return DesktopExitCodes.WindowFailed;
             }
 
@@ -151,7 +155,7 @@ public sealed class DesktopHost : IHostServices
         }
 
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        RL.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title ?? Options.ApplicationName);
         if (!RL.IsWindowReady())
         {
             return false;
@@ -280,7 +284,7 @@ public sealed class DesktopHost : IHostServices
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Curbwise could not write the screenshot '{path}': {e.Message}");
+            Console.Error.WriteLine($"{Options.ApplicationName} could not write the screenshot '{path}': {e.Message}");
             return false;
         }
     }

@@ -3,7 +3,17 @@ namespace Engine.Raylib;
 /// <summary>How the desktop window opens and when the host stops on its own.</summary>
 public sealed class DesktopHostOptions
 {
-    public string Title { get; init; } = "Curbwise";
+    /// <summary>The program's name as the player knows it, in the messages the host prints.</summary>
+    public string ApplicationName { get; init; } = "Game";
+
+    /// <summary>The window's title; null shows <see cref="ApplicationName"/>.</summary>
+    public string? Title { get; init; }
+
+    /// <summary>The folder under the platform's per-user data folder the player's files go in; null uses <see cref="ApplicationName"/>.</summary>
+    public string? DataFolderName { get; init; }
+
+    /// <summary>An environment variable that, when set, names the data folder instead; null for none.</summary>
+    public string? DataFolderVariable { get; init; }
 
     /// <summary>Window width in pixels; portrait by default.</summary>
     public int Width { get; init; } = 540;

@@ -6,15 +6,16 @@ namespace Engine.Raylib;
 /// </summary>
 public static class DisplayEnvironment
 {
-    public const string MissingDisplayMessage =
-        "Curbwise needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).";
+    /// <summary>What the user is told when no display server can be reached.</summary>
+    public static string MissingDisplayMessage(string applicationName) =>
+        applicationName + " needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).";
 
-    /// <summary>Null when a window can be tried; otherwise the message to show the user.</summary>
-    public static string? ProblemOpeningWindow() =>
-        ProblemOpeningWindow(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable);
+    /// <summary>Null when a window can be tried; otherwise the message to show the user, naming <paramref name="applicationName"/>.</summary>
+    public static string? ProblemOpeningWindow(string applicationName) =>
+        ProblemOpeningWindow(applicationName, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable);
 
     /// <summary>The same check with the platform and the environment given, so it can be tried anywhere.</summary>
-    public static string? ProblemOpeningWindow(bool usesDisplayServer, Func<string, string?> environment)
+    public static string? ProblemOpeningWindow(string applicationName, bool usesDisplayServer, Func<string, string?> environment)
     {
         if (!usesDisplayServer)
         {
@@ -22,7 +23,7 @@ public static class DisplayEnvironment
         }
 
         return string.IsNullOrWhiteSpace(environment("DISPLAY")) && string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"))
-            ? MissingDisplayMessage
+            ? MissingDisplayMessage(applicationName)
             : null;
     }
 }

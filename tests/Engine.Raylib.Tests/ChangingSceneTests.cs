@@ -13,7 +13,7 @@ namespace Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class ChangingSceneTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbwise-changes-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "engine-raylib-changes-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
@@ -130,13 +130,13 @@ public class ChangingSceneTests : IDisposable
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             Console.SetError(captured);
             var started = false;
-            var host = new DesktopHost();
+            var host = new DesktopHost(new DesktopHostOptions { ApplicationName = "Sample app" });
             var code = host.Run(new Runtime(), () => started = true);
 
             Assert.Equal(DesktopExitCodes.NoDisplay, code);
             Assert.False(started);
             Assert.False(host.HasWindow);
-            Assert.Contains("Curbwise needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).", captured.ToString());
+            Assert.Contains("Sample app needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).", captured.ToString());
         }
         finally
         {

@@ -17,7 +17,7 @@ public class DisplayEnvironmentTests
     [MemberData(nameof(Cases))]
     public void A_window_is_only_tried_where_a_display_server_can_be_reached(bool usesDisplayServer, string? display, string? wayland, bool possible)
     {
-        var problem = DisplayEnvironment.ProblemOpeningWindow(usesDisplayServer, name => name switch
+        var problem = DisplayEnvironment.ProblemOpeningWindow("Sample app", usesDisplayServer, name => name switch
         {
             "DISPLAY" => display,
             "WAYLAND_DISPLAY" => wayland,
@@ -30,7 +30,7 @@ public class DisplayEnvironmentTests
         }
         else
         {
-            Assert.Equal("Curbwise needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).", problem);
+            Assert.Equal("Sample app needs a graphical display (DISPLAY or WAYLAND_DISPLAY is not set).", problem);
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class DynamicMeshUploadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "curbwise-dynamic-mesh-" + Guid.NewGuid().ToString("N"));
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "engine-raylib-dynamic-mesh-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {

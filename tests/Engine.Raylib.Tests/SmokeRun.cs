@@ -16,13 +16,13 @@ public sealed class SmokeRun : IDisposable
 
     public SmokeRun()
     {
-        if (DisplayEnvironment.ProblemOpeningWindow() != null)
+        if (DisplayEnvironment.ProblemOpeningWindow(WindowCollection.SkippedTestsName) != null)
         {
             return;
         }
 
         Engine.Assets.Assets.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-        Folder = Path.Combine(Path.GetTempPath(), "curbwise-render-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Path.GetTempPath(), "engine-raylib-render-" + Guid.NewGuid().ToString("N"));
         ScreenshotPath = Path.Combine(Folder, "not", "made", "yet", "smoke.png");
         Runtime = new Runtime();
         Host = new DesktopHost(new DesktopHostOptions { QuitAfterFrames = Frames, ScreenshotPath = ScreenshotPath, TargetFps = 0 });

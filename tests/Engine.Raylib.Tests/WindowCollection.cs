@@ -5,4 +5,7 @@ namespace Engine.Raylib.Tests;
 public sealed class WindowCollection
 {
     public const string Name = "window";
+
+    /// <summary>Who needs the display, in the reason a window test is skipped.</summary>
+    public const string SkippedTestsName = "This test";
 }

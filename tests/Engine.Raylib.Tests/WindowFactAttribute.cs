@@ -7,7 +7,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (DisplayEnvironment.ProblemOpeningWindow() is { } problem)
+        if (DisplayEnvironment.ProblemOpeningWindow(WindowCollection.SkippedTestsName) is { } problem)
         {
             Skip = problem;
         }

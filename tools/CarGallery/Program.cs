@@ -49,7 +49,7 @@ public static class Program
         var runtime = new Runtime();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Title = "Curbwise car gallery",
+            ApplicationName = "Curbwise car gallery",
             Width = measure ? 540 : 1080,
             Height = measure ? 960 : 1920,
             QuitAfterFrames = frames,

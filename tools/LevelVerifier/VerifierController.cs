@@ -20,7 +20,7 @@ internal sealed class VerifierController : Component, IGameController,
 
     public Camera camera { get; set; } = null!;
 
-    public LayerMask drawableLayerMask { get; } = LayerMask.Of(LayerMask.GroundLayer);
+    public LayerMask drawableLayerMask { get; } = LayerMask.Of(GameLayers.Ground);
 
     public CrashDeformationParams crashDeformationParams { get; } = new();
 

@@ -56,7 +56,7 @@ public static class Program
         var runtime = new Runtime();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Title = "Curbwise render smoke",
+            ApplicationName = "Render smoke",
             QuitAfterFrames = frames,
             ScreenshotPath = Path.GetFullPath(output),
             TargetFps = uncapped ? 0 : 60,

@@ -24,7 +24,7 @@ public static class Program
         var output = Path.GetFullPath(outIndex >= 0 && outIndex + 1 < args.Length ? args[outIndex + 1] : "route-preview.png");
 
         var runtime = new Runtime();
-        var host = new DesktopHost(new DesktopHostOptions { QuitAfterFrames = 30, ScreenshotPath = output });
+        var host = new DesktopHost(new DesktopHostOptions { ApplicationName = "Curbwise route preview", QuitAfterFrames = 30, ScreenshotPath = output });
         return host.Run(runtime, () => Build(runtime, levelPath));
     }
 

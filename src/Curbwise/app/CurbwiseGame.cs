@@ -22,6 +22,7 @@ public sealed class CurbwiseGame
     public void Boot()
     {
         _runtime.MakeCurrent();
+        Game.GameLayers.Register();
         Directory.CreateDirectory(_launch.DataDirectory);
         SaveDataPathUtil.FolderPath = _launch.DataDirectory;
         AppInfo.identifier = _launch.Development ? AppInfo.DevelopmentIdentifier : AppInfo.ReleaseIdentifier;

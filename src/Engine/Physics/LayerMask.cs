@@ -1,9 +1,9 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// A set of the 32 object layers (bit n = layer n), and the fixed table of layer names:
-/// 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 3 "Ground", 4 "Water", 5 "UI", 6 "Car",
-/// 7 "Fixture". Layers 8 to 31 have no name and may be used by number.
+/// A set of the 32 object layers (bit n = layer n), and the process-wide table of layer names.
+/// The engine names 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast" and 5 "UI"; a game names
+/// the layers it uses with <see cref="SetName"/> when it starts. Unnamed layers may be used by number.
 /// Ray casts leave out "Ignore Raycast" unless a mask names it.
 /// </summary>
 public readonly struct LayerMask : IEquatable<LayerMask>
@@ -13,11 +13,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     public const int DefaultLayer = 0;
     public const int TransparentFXLayer = 1;
     public const int IgnoreRaycastLayer = 2;
-    public const int GroundLayer = 3;
-    public const int WaterLayer = 4;
     public const int UILayer = 5;
-    public const int CarLayer = 6;
-    public const int FixtureLayer = 7;
 
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
@@ -26,6 +22,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
     private static readonly string[] Names = CreateNames();
+    private static readonly Lock NamesLock = new();
 
     public LayerMask(int value)
     {
@@ -59,6 +56,39 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// Names <paramref name="layer"/> for <see cref="NameToLayer"/>, <see cref="LayerToName"/> and
+    /// <see cref="GetMask"/>. A layer keeps the first name it is given and a name belongs to one
+    /// layer, so naming a layer again with its own name changes nothing: every game started in one
+    /// process may name its layers, but none can rename the engine's or another's.
+    /// </summary>
+    public static void SetName(int layer, string name)
+    {
+        CheckLayer(layer, nameof(layer));
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        lock (NamesLock)
+        {
+            var current = Names[layer];
+            if (string.Equals(current, name, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            if (current.Length > 0)
+            {
+                throw new InvalidOperationException($"layer {layer} is already named \"{current}\"");
+            }
+
+            var owner = NameToLayer(name);
+            if (owner >= 0)
+            {
+                throw new InvalidOperationException($"the name \"{name}\" already belongs to layer {owner}");
+            }
+
+            Names[layer] = name;
+        }
     }
 
     /// <summary>The name of a layer; empty for unnamed layers and numbers outside 0..31.</summary>
@@ -112,11 +142,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         names[DefaultLayer] = "Default";
         names[TransparentFXLayer] = "TransparentFX";
         names[IgnoreRaycastLayer] = "Ignore Raycast";
-        names[GroundLayer] = "Ground";
-        names[WaterLayer] = "Water";
         names[UILayer] = "UI";
-        names[CarLayer] = "Car";
-        names[FixtureLayer] = "Fixture";
         return names;
     }
 }

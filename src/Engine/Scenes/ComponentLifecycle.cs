@@ -177,18 +177,51 @@ internal sealed class ComponentLifecycle
 
     public void RunQueuedDestroys()
     {
-        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        if (_componentDestroyQueue.Count == 0 && _destroyQueue.Count == 0)
         {
-            DestroyNow(_componentDestroyQueue[i]);
+            return;
         }
 
-        _componentDestroyQueue.Clear();
-        for (var i = 0; i < _destroyQueue.Count; i++)
+        BeginRemovals();
+        try
         {
-            DestroyNow(_destroyQueue[i]);
-        }
+            // Index loops: OnDestroy may queue more, which go in this same batch.
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                DestroyNow(_componentDestroyQueue[i]);
+            }
 
-        _destroyQueue.Clear();
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                DestroyNow(_destroyQueue[i]);
+            }
+
+            _destroyQueue.Clear();
+        }
+        finally
+        {
+            EndRemovals();
+        }
+    }
+
+    /// <summary>
+    /// Starts a batch of teardowns: the step lists keep the holes leavers leave and squeeze them out
+    /// once at the matching <see cref="EndRemovals"/>, so tearing down a tree of n components costs
+    /// one pass over each list instead of n. Pairs nest.
+    /// </summary>
+    public void BeginRemovals()
+    {
+        _updates.BeginRemovals();
+        _fixedUpdates.BeginRemovals();
+        _lateUpdates.BeginRemovals();
+    }
+
+    public void EndRemovals()
+    {
+        _updates.EndRemovals();
+        _fixedUpdates.EndRemovals();
+        _lateUpdates.EndRemovals();
     }
 
     public void DestroyNow(Component component)
@@ -218,7 +251,15 @@ internal sealed class ComponentLifecycle
             gameObject.Scene?.RemoveRoot(gameObject);
         }
 
-        TearDownTree(gameObject);
+        BeginRemovals();
+        try
+        {
+            TearDownTree(gameObject);
+        }
+        finally
+        {
+            EndRemovals();
+        }
     }
 
     private void TearDownTree(GameObject gameObject)

@@ -186,9 +186,17 @@ public sealed class SceneRegistry
             return;
         }
 
-        foreach (var root in scene.RootGameObjects.ToArray())
+        _runtime.Lifecycle.BeginRemovals();
+        try
         {
-            _runtime.Lifecycle.DestroyNow(root);
+            foreach (var root in scene.RootGameObjects.ToArray())
+            {
+                _runtime.Lifecycle.DestroyNow(root);
+            }
+        }
+        finally
+        {
+            _runtime.Lifecycle.EndRemovals();
         }
 
         scene.IsLoaded = false;

@@ -2,8 +2,9 @@ namespace Engine.Scenes;
 
 /// <summary>
 /// Components stepped by one callback. Members may join or leave while the list is being walked:
-/// leavers leave a hole that is squeezed out after the walk, joiners wait for the next walk. No
-/// allocation once the backing arrays have grown.
+/// leavers leave a hole that is squeezed out after the walk, joiners wait for the next walk. While
+/// a batch of leaves is held open (a tree being torn down) holes are squeezed out once when it
+/// closes, not once per leaver. No allocation once the backing arrays have grown.
 /// </summary>
 internal sealed class UpdateList
 {
@@ -11,6 +12,7 @@ internal sealed class UpdateList
     private readonly List<Component> _joining = [];
     private readonly int _slot;
     private int _walkDepth;
+    private int _batchDepth;
     private bool _hasHoles;
 
     public UpdateList(int slot)
@@ -55,7 +57,18 @@ internal sealed class UpdateList
 
         _items[index] = null;
         _hasHoles = true;
-        if (_walkDepth == 0)
+        if (_walkDepth == 0 && _batchDepth == 0)
+        {
+            Compact();
+        }
+    }
+
+    /// <summary>Holds the holes leavers leave until the matching <see cref="EndRemovals"/>; pairs nest.</summary>
+    public void BeginRemovals() => _batchDepth++;
+
+    public void EndRemovals()
+    {
+        if (--_batchDepth == 0 && _walkDepth == 0)
         {
             Compact();
         }
@@ -92,7 +105,12 @@ internal sealed class UpdateList
 
         if (_walkDepth == 0)
         {
-            Compact();
+            if (_batchDepth == 0)
+            {
+                Compact();
+            }
+
+            // Joiners go after the holes too; squeezing them out later keeps the order.
             foreach (var component in _joining)
             {
                 component.ListIndex[_slot] = _items.Count;

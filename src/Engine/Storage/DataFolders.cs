@@ -3,16 +3,15 @@ namespace Engine.Storage;
 /// <summary>Where a player's files live when nothing overrides it.</summary>
 public static class DataFolders
 {
-    public const string EnvironmentVariable = "CURBWISE_DATA_DIR";
-
     /// <summary>
-    /// The per-user data folder of the platform for <paramref name="applicationName"/>: on Linux
+    /// The per-user data folder of the platform for <paramref name="folderName"/>: on Linux
     /// $XDG_DATA_HOME/name (default ~/.local/share/name), elsewhere the local application data folder.
-    /// The environment variable <see cref="EnvironmentVariable"/> wins when set.
+    /// The environment variable <paramref name="environmentVariable"/> wins when it is given and set.
     /// </summary>
-    public static string Default(string applicationName)
+    public static string Default(string folderName, string? environmentVariable)
     {
-        var overridden = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        ArgumentException.ThrowIfNullOrWhiteSpace(folderName);
+        var overridden = string.IsNullOrEmpty(environmentVariable) ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrWhiteSpace(overridden))
         {
             return Path.GetFullPath(overridden);
@@ -26,9 +25,9 @@ public static class DataFolders
                 xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
             }
 
-            return Path.Combine(xdg, applicationName);
+            return Path.Combine(xdg, folderName);
         }
 
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), applicationName);
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), folderName);
     }
 }

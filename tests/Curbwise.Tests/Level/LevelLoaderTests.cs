@@ -141,7 +141,7 @@ public sealed class LevelLoaderTests
         var ground = Assert.Single(first.GameObject.GetComponentsInChildren<GroundMeshGenerator>());
         Assert.Equal(new Vector3(1f, -1f, 2f), ground.Transform.LocalPosition);
         Assert.Equal(new Vector3(12f, 2f, 22f), ground.Transform.LocalScale);
-        Assert.Equal(Engine.Physics.LayerMask.GroundLayer, ground.GameObject.Layer);
+        Assert.Equal(Curbwise.Game.GameLayers.Ground, ground.GameObject.Layer);
 
         var cars = first.GameObject.GetComponentsInChildren<Car>();
         Assert.Equal([GameColor.Yellow, GameColor.Bulldozer], cars.Select(c => c.bodyColor));

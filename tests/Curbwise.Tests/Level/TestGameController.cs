@@ -24,7 +24,7 @@ internal sealed class TestGameController : Component, IGameController,
 
     public Camera camera { get; set; } = null!;
 
-    public LayerMask drawableLayerMask { get; set; } = LayerMask.Of(LayerMask.GroundLayer);
+    public LayerMask drawableLayerMask { get; set; } = LayerMask.Of(GameLayers.Ground);
 
     public CrashDeformationParams crashDeformationParams { get; } = new();
 

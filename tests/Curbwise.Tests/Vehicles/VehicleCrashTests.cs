@@ -170,7 +170,7 @@ public sealed class VehicleCrashTests : IDisposable
                 break;
             case "pole":
                 // A risen bollard: solid, and marked as part of a bollard.
-                var pole = new GameObject("Bollard") { Layer = LayerMask.FixtureLayer };
+                var pole = new GameObject("Bollard") { Layer = GameLayers.Fixture };
                 pole.Transform.Position = position;
                 var collider = pole.AddComponent<BoxCollider>();
                 collider.Size = new Vector3(0.6f, 1.2f, 0.6f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbwise.Game;
 using Engine.Physics;
 
 namespace Curbwise.Tests.Vehicles;
@@ -148,6 +149,6 @@ public sealed class VehicleDrivingTests : IDisposable
         Assert.False(automatic.vehicle._raycastTarget!.Enabled);
         Assert.False(manual.vehicle.Enabled);
         Assert.False(manual.Enabled);
-        Assert.Equal(LayerMask.CarLayer, manual.GameObject.Layer);
+        Assert.Equal(GameLayers.Car, manual.GameObject.Layer);
     }
 }

@@ -58,7 +58,7 @@ internal sealed class VehicleRig : IDisposable
     /// <summary>A static slab on the "Ground" layer whose top face is the plane y = 0.</summary>
     public BoxCollider Ground(float size = 60f)
     {
-        var ground = new GameObject("Ground") { Layer = LayerMask.GroundLayer };
+        var ground = new GameObject("Ground") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(size, 1f, size);

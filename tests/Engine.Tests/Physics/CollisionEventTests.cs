@@ -135,8 +135,8 @@ public sealed class CollisionEventTests : IDisposable
     public void Ignored_pairs_and_non_colliding_layers_pass_through_each_other(bool ignorePair, bool separateLayers)
     {
         _scene.Ground();
-        var mover = _scene.DynamicBox("mover", new Vector3(-3f, 0.5f, 0f), Vector3.One, layer: LayerMask.CarLayer);
-        var wall = _scene.StaticBox("wall", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 4f), layer: LayerMask.FixtureLayer);
+        var mover = _scene.DynamicBox("mover", new Vector3(-3f, 0.5f, 0f), Vector3.One, layer: TestLayers.Mover);
+        var wall = _scene.StaticBox("wall", new Vector3(0f, 1f, 0f), new Vector3(0.5f, 2f, 4f), layer: TestLayers.Wall);
         var journal = mover.GameObject.AddComponent<ContactJournal>();
         if (ignorePair)
         {
@@ -146,8 +146,8 @@ public sealed class CollisionEventTests : IDisposable
 
         if (separateLayers)
         {
-            _scene.World.SetLayerCollision(LayerMask.FixtureLayer, LayerMask.CarLayer, false);
-            Assert.False(_scene.World.GetLayerCollision(LayerMask.CarLayer, LayerMask.FixtureLayer));
+            _scene.World.SetLayerCollision(TestLayers.Wall, TestLayers.Mover, false);
+            Assert.False(_scene.World.GetLayerCollision(TestLayers.Mover, TestLayers.Wall));
         }
 
         _scene.RunSeconds(0.3);
@@ -160,7 +160,7 @@ public sealed class CollisionEventTests : IDisposable
 
         // Allowed again, the wall stops the way back.
         _scene.World.IgnoreCollision(mover.GetComponent<BoxCollider>()!, wall, false);
-        _scene.World.SetLayerCollision(LayerMask.FixtureLayer, LayerMask.CarLayer, true);
+        _scene.World.SetLayerCollision(TestLayers.Wall, TestLayers.Mover, true);
         mover.GameObject.GetComponent<VelocityDriver>()!.Velocity = new Vector3(-4f, 0f, 0f);
         _scene.RunSeconds(1.5);
 

@@ -10,6 +10,7 @@ internal sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene()
     {
+        TestLayers.Register();
         Host = new HeadlessHost();
         World = PhysicsWorld.Install(Host.Runtime);
     }
@@ -21,7 +22,7 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsWorld World { get; }
 
     /// <summary>A static slab whose top face is the plane y = 0.</summary>
-    public BoxCollider Ground(float size = 40f, int layer = LayerMask.GroundLayer)
+    public BoxCollider Ground(float size = 40f, int layer = TestLayers.Ground)
     {
         var ground = new GameObject("ground") { Layer = layer };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

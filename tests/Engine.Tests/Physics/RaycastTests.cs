@@ -20,9 +20,9 @@ public sealed class RaycastTests : IDisposable
 
     [Theory]
     [InlineData(LayerMask.DefaultRaycastLayers, "crate", 2.5f)]
-    [InlineData(1 << LayerMask.GroundLayer, "ground", 5f)]
+    [InlineData(1 << TestLayers.Ground, "ground", 5f)]
     [InlineData(1 << LayerMask.DefaultLayer, "crate", 2.5f)]
-    [InlineData(1 << LayerMask.CarLayer, null, 0f)]
+    [InlineData(1 << TestLayers.Mover, null, 0f)]
     public void A_ray_hits_only_colliders_on_its_layer_mask(int mask, string? expected, float distance)
     {
         var hitSomething = _scene.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 100f, mask);

@@ -54,7 +54,7 @@ public static class Program
         var runtime = new Runtime();
         var host = new DesktopHost(new DesktopHostOptions
         {
-            Title = "Curbwise scenery",
+            ApplicationName = "Curbwise scenery",
             Width = width,
             Height = height,
             QuitAfterFrames = frames,

@@ -13,12 +13,15 @@ public static class SaveDataPathUtil
 {
     public const string ApplicationName = "Curbwise";
 
+    /// <summary>Names the data folder when set, ahead of the platform's per-user folder.</summary>
+    public const string DataFolderVariable = "CURBWISE_DATA_DIR";
+
     private static string? _folderPath;
     private static string? _createdFolder;
 
     public static string FolderPath
     {
-        get => _folderPath ??= Path.GetFullPath(DataFolders.Default(ApplicationName));
+        get => _folderPath ??= Path.GetFullPath(DataFolders.Default(ApplicationName, DataFolderVariable));
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);

@@ -68,6 +68,7 @@ public static class CarTemplates
     public static CarBodyFactory Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Register();
         var factory = new CarBodyFactory(new CarPalette());
         var idle = IdleClip();
         var arrive = ArriveClip();
@@ -94,7 +95,7 @@ public static class CarTemplates
     private static GameObject BuildCar(Runtime runtime, Transform? parent, CarBodyFactory factory, AnimationClip idle, AnimationClip arrive, bool bulldozer)
     {
         IsolateRaycastTargetLayer(PhysicsWorld.Install(runtime));
-        var root = new GameObject(bulldozer ? "Bulldozer" : "Car", parent) { Layer = LayerMask.CarLayer };
+        var root = new GameObject(bulldozer ? "Bulldozer" : "Car", parent) { Layer = GameLayers.Car };
 
         var rigidbody = root.AddComponent<Rigidbody>();
         rigidbody.Mass = bulldozer ? BulldozerMass : CarMass;

@@ -52,6 +52,7 @@ public static class FixturePrefabs
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Register();
         runtime.Templates.Register(StartLinePath, (_, parent) => BuildStartLine(parent));
         runtime.Templates.Register(ChalkLinePath, (_, parent) => BuildRouteLine(parent));
         runtime.Templates.Register(GravelEffectPath, (_, parent) => BuildGravelEffect(parent));
@@ -67,7 +68,7 @@ public static class FixturePrefabs
     public static GameObject BuildStartLine(Transform? parent)
     {
         var shared = _shared.Value;
-        var root = new GameObject("StartLine", parent) { Layer = LayerMask.FixtureLayer };
+        var root = new GameObject("StartLine", parent) { Layer = GameLayers.Fixture };
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = StartLine.WeakScale * 0.5f;
@@ -143,7 +144,7 @@ public static class FixturePrefabs
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var shared = _shared.Value;
-        var root = new GameObject("Goal" + color, parent) { Layer = LayerMask.GroundLayer };
+        var root = new GameObject("Goal" + color, parent) { Layer = GameLayers.Ground };
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vector3(GoalSize.X, 0.2f, GoalSize.Y);
         collider.Center = new Vector3(0f, -0.1f, 0f);
@@ -202,7 +203,7 @@ public static class FixturePrefabs
 
         var dummy = new GameObject("TweenDummy", root.Transform);
 
-        var body = new GameObject("Body", root.Transform) { Layer = LayerMask.FixtureLayer };
+        var body = new GameObject("Body", root.Transform) { Layer = GameLayers.Fixture };
         var rigidbody = body.AddComponent<Rigidbody>();
         rigidbody.IsKinematic = true;
         rigidbody.UseGravity = false;
@@ -229,7 +230,7 @@ public static class FixturePrefabs
     public static GameObject BuildBlock(Transform? parent, Vector3 size, float mass)
     {
         var shared = _shared.Value;
-        var root = new GameObject("Block", parent) { Layer = LayerMask.FixtureLayer };
+        var root = new GameObject("Block", parent) { Layer = GameLayers.Fixture };
         var rigidbody = root.AddComponent<Rigidbody>();
         rigidbody.Mass = mass;
         rigidbody.Drag = BlockDrag;
@@ -251,7 +252,7 @@ public static class FixturePrefabs
     public static GameObject BuildGround(Transform? parent, Vector3 size, float rotationDegrees, Vector4 cornerRadii)
     {
         var shared = _shared.Value;
-        var root = new GameObject("Ground", parent) { Layer = LayerMask.GroundLayer };
+        var root = new GameObject("Ground", parent) { Layer = GameLayers.Ground };
         root.Transform.LocalScale = size;
         root.Transform.LocalRotation = Rotations.Euler(0f, rotationDegrees, 0f);
         var filter = root.AddComponent<MeshFilter>();

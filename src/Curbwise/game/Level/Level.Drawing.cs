@@ -255,7 +255,7 @@ public sealed partial class Level
     /// <summary>True when drawable ground lies under <paramref name="point"/> (within a unit above or below it).</summary>
     public bool IsOnGround(Vector3 point)
     {
-        var mask = _manager?.drawableLayerMask ?? new LayerMask(LayerMask.Of(LayerMask.GroundLayer));
+        var mask = _manager?.drawableLayerMask ?? new LayerMask(LayerMask.Of(GameLayers.Ground));
         return PhysicsWorld.Install(Runtime).Raycast(point + new Vector3(0f, GroundProbeHeight, 0f), -Vector3.UnitY, GroundProbeLength, mask.Value, QueryTriggerInteraction.Ignore);
     }
 

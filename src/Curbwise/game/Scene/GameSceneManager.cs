@@ -48,7 +48,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public Template _startLinePrefab { get; set; } = null!;
 
-    public LayerMask _drawableLayerMask { get; set; } = LayerMask.Of(LayerMask.GroundLayer);
+    public LayerMask _drawableLayerMask { get; set; } = LayerMask.Of(GameLayers.Ground);
 
     public Template _chalkLinePrefab { get; set; } = null!;
 

@@ -4,7 +4,7 @@ using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
 
-namespace Engine.Raylib.Tests.Mathlib;
+namespace Curbwise.Desktop.Tests.Mathlib;
 
 /// <summary>
 /// Exported meshes loaded back by raylib's own OBJ reader. raylib uploads what it loads, so this needs

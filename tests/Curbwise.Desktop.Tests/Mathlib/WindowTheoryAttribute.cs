@@ -1,11 +1,13 @@
-namespace Engine.Raylib.Tests.Mathlib;
+using Engine.Raylib;
+
+namespace Curbwise.Desktop.Tests.Mathlib;
 
 /// <summary>A table of cases that each open a real window: skipped, not failed, where no display server is reachable.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (DisplayEnvironment.ProblemOpeningWindow() is { } problem)
+        if (DisplayEnvironment.ProblemOpeningWindow(WindowCollection.SkippedTestsName) is { } problem)
         {
             Skip = problem;
         }

@@ -1,8 +1,10 @@
+using Engine;
+using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Ostrel;
 
-namespace Engine.Raylib.Tests.Mathlib;
+namespace Curbwise.Desktop.Tests.Mathlib;
 
 /// <summary>The screenshot routine in the real desktop host: it reads the frame the window has just drawn.</summary>
 [Collection(WindowCollection.Name)]
