@@ -26,7 +26,7 @@ public sealed class RouteDrawingTests
         // A straight stroke keeps only its ends; the last one snapped to the goal's centre.
         Assert.Equal([new Vector3(0f, 0f, -8f), goal.Transform.Position], state.points);
         Assert.True(state.routeLine.Enabled);
-        Assert.Equal(new Vector3(0f, GameLevel.RibbonHeight, 8f), state.routeLine.GetPositions()[^1]);
+        Assert.Equal(new Vector3(0f, RouteSmoothing.RibbonHeight, 8f), state.routeLine.GetPositions()[^1]);
         Assert.True(scene.Level.isPlayed);
         Assert.True(car.vehicle.IsMoving());
         // While it drives, its start marker pulses gently.
