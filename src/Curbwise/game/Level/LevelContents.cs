@@ -25,9 +25,6 @@ public sealed class LevelContents
     /// <summary>The coins and keys; an entry may be replaced while the level is set up.</summary>
     public Item[] items { get; set; } = [];
 
-    /// <summary>Every car's state once the level is set up; a car appears once.</summary>
-    public Dictionary<Car, CarState>.ValueCollection carStates => _carStates.Values;
-
     public void AddCarState(CarState state)
     {
         ArgumentNullException.ThrowIfNull(state);
