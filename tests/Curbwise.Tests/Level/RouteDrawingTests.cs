@@ -3,6 +3,7 @@ using Curbwise;
 using Curbwise.Game;
 using Engine.Logging;
 using Engine.Tests.Storage.Support;
+using Engine.UI;
 using GameLevel = Curbwise.Game.Level;
 
 namespace Curbwise.Tests.Level;
@@ -26,7 +27,7 @@ public sealed class RouteDrawingTests
         // A straight stroke keeps only its ends; the last one snapped to the goal's centre.
         Assert.Equal([new Vector3(0f, 0f, -8f), goal.Transform.Position], state.points);
         Assert.True(state.routeLine.Enabled);
-        Assert.Equal(new Vector3(0f, GameLevel.RibbonHeight, 8f), state.routeLine.GetPositions()[^1]);
+        Assert.Equal(new Vector3(0f, RouteSmoothing.RibbonHeight, 8f), state.routeLine.GetPositions()[^1]);
         Assert.True(scene.Level.isPlayed);
         Assert.True(car.vehicle.IsMoving());
         // While it drives, its start marker pulses gently.
@@ -351,6 +352,51 @@ public sealed class RouteDrawingTests
         Assert.Equal(StartLine.StrongScale, state.startLine.pointScale);
         scene.Level.PlayInternal();
         Assert.Equal(weakScale, state.startLine.pointScale);
+    }
+
+    [Fact]
+    public void Once_warm_a_drag_event_draws_without_allocating()
+    {
+        using var scene = LevelScene.Load("Level001");
+        var car = scene.Car(GameColor.Red);
+        var state = scene.State(car);
+        // Finger points up the road, stopping short of the goal's snap box so every event draws.
+        var fingers = new Vector2[60];
+        for (var i = 0; i < fingers.Length; i++)
+        {
+            fingers[i] = scene.Screen(new Vector3(0.3f * MathF.Sin(i * 0.3f), 0f, -8f + (0.2f * (i + 1))));
+        }
+
+        var drag = new PointerEventData(0) { PointerPress = car.GameObject };
+        long Stroke()
+        {
+            scene.Press(0, scene.PressPointOf(car));
+            scene.Step();
+            drag.Position = scene.Screen(car.Transform.Position);
+            scene.Level.OnBeginDrag(drag);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var finger in fingers)
+            {
+                drag.Position = finger;
+                scene.Level.OnDrag(drag);
+            }
+
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Level.OnEndDrag(drag);
+            scene.Lift(0);
+            scene.Step();
+            scene.Level.Undo();
+            scene.RunSeconds(0.5f);
+            return allocated;
+        }
+
+        Stroke();
+        var warm = Stroke();
+
+        // The weaving finger made a route of many points, so the events really drew.
+        Assert.True(state.points.Count > 10, "only " + state.points.Count + " route points");
+        Assert.InRange(state.points[^1].Z, 3.5f, 4f);
+        Assert.Equal(0, warm);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Curbwise;
 using Curbwise.Sound;
 using Engine.Logging;
@@ -6,52 +7,55 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Templates;
-using Engine.Tweening;
+using Engine.UI;
 
 namespace Curbwise.Game;
 
 /// <summary>
-/// One puzzle: the cars, goals, fixtures, ground and hint lines of a level template. It keeps one
-/// <see cref="CarState"/> per car, starts every car driving when the last route being drawn is
-/// released, brings everything back to the start for the next attempt, notices when every goal
-/// holds its car and scores the result for its game controller. The controller steps it every
-/// frame and physics step and hands it the player's pointer events. The level's root sits at the
-/// world origin while it is played: start poses are stored locally and used as world positions.
+/// One puzzle: the cars, goals, fixtures, ground and hint lines of a level template. It is the
+/// entry point its game controller steps every frame and physics step and hands the player's
+/// pointer events to; the work is done by its parts: <see cref="RouteDrawing"/> for the fingers,
+/// <see cref="LevelPlayback"/> for attempts, restores and undo, <see cref="ClearRule"/>,
+/// <see cref="PickupTally"/> and <see cref="BollardGroups"/> for the rules, and
+/// <see cref="LevelHints"/> for the hint lines and automatic cars. The level itself keeps the
+/// clock and ends the level when it is cleared. Its root sits at the world origin while it is
+/// played: start poses are stored locally and used as world positions.
 /// </summary>
 public sealed partial class Level : Component, IBundleLevel
 {
-    /// <summary>Seconds the cars take to return to their start before a replay starts.</summary>
-    public const float ReplayDelay = 0.25f;
+    private readonly LevelContents _contents = new();
+    private readonly PickupTally _pickups;
+    private readonly BollardGroups _bollards;
+    private readonly ClearRule _clearRule;
+    private readonly LevelPlayback _playback;
+    private readonly RouteRibbons _ribbons;
+    private readonly DrawableGroundProbe _ground;
+    private readonly RouteDrawing _drawing;
+    private readonly LevelHints _hints;
+    private readonly LevelBounds _bounds = new();
 
-    /// <summary>Seconds of every car standing done or crashed before the undo button asks to be pressed.</summary>
-    public const float UndoAttentionDelay = 2f;
-
-    /// <summary>A finished car nearer than this to a goal of its colour has parked in it.</summary>
-    public const float ParkedDistance = 0.5f;
-
-    private readonly Dictionary<Car, CarState> _carStates = [];
-    private readonly Dictionary<int, int> _poleGroupEnterCountMap = [];
-    private readonly List<Vehicle> _touchedVehicles = [];
-    private readonly HashSet<Goal> _openGoals = [];
-
-    private IGameController? _manager;
-    private Car[] _cars = [];
-    private Goal[] _goals = [];
-    private Block[] _blocks = [];
-    private Pole[] _poles = [];
-    private Item[] _items = [];
-    private bool _isPlayed;
-    private float _allCarFinishDuration;
-    private bool _attentionUndo;
-    private Sequence? _beforePlaySeq;
     private bool _inGame;
     private Template? _routeLinePrefab;
-    private Sprite? _autoGoalSprite;
-    private float _afterCrashRestoreTimer;
     private bool _onceGoaled;
 
+    public Level()
+    {
+        _pickups = new PickupTally(_contents);
+        _bollards = new BollardGroups(_contents);
+        _clearRule = new ClearRule(_contents);
+        _playback = new LevelPlayback(this, _contents, _pickups, _bollards);
+        _ribbons = new RouteRibbons(_contents);
+        _ground = new DrawableGroundProbe(this);
+        _drawing = new RouteDrawing(_contents, _playback, _ribbons, new RouteSketcher(_ground));
+        _hints = new LevelHints(_contents, _ribbons, InstantiateRouteLine);
+    }
+
     // Template configuration.
-    public List<HintLine> _hintLines { get; set; } = [];
+    public List<HintLine> _hintLines
+    {
+        get => _hints.lines;
+        set => _hints.lines = value;
+    }
 
     public Type _type { get; set; }
 
@@ -60,15 +64,15 @@ public sealed partial class Level : Component, IBundleLevel
     public Transform _startLineRoot { get; set; } = null!;
 
     // Run-time state.
-    public int acquiredCoins { get; private set; }
+    public int acquiredCoins => _pickups.coins;
 
-    public int acquiredKeys { get; private set; }
+    public int acquiredKeys => _pickups.keys;
 
     /// <summary>Seconds in play since <see cref="StartGame"/>.</summary>
     public float time { get; private set; }
 
     /// <summary>Undos and route redraws.</summary>
-    public int undoCount { get; private set; }
+    public int undoCount => _playback.undoCount;
 
     /// <summary>The part of <see cref="time"/> during which some route was being drawn.</summary>
     public float inputTime { get; private set; }
@@ -76,35 +80,40 @@ public sealed partial class Level : Component, IBundleLevel
     public bool isChallenge { get; set; }
 
     /// <summary>Set once, when every car that must park has finished or crashed without a clear.</summary>
-    public bool onceFailed { get; private set; }
+    public bool onceFailed => _clearRule.onceFailed;
 
     /// <summary>The level was cleared and reported to its controller.</summary>
     public bool isCleared { get; private set; }
 
     /// <summary>An attempt is running: the cars were released.</summary>
-    public bool isPlayed => _isPlayed;
+    public bool isPlayed => _playback.isPlayed;
 
     /// <summary>The clock runs.</summary>
     public bool inGame => _inGame;
 
     public Type type => _type;
 
-    public IReadOnlyList<Car> cars => _cars;
+    public IReadOnlyList<Car> cars => _contents.cars;
 
-    public IReadOnlyList<Goal> goals => _goals;
+    public IReadOnlyList<Goal> goals => _contents.goals;
 
-    public IReadOnlyList<Block> blocks => _blocks;
+    public IReadOnlyList<Block> blocks => _contents.blocks;
 
-    public IReadOnlyList<Pole> poles => _poles;
+    public IReadOnlyList<Pole> poles => _contents.poles;
 
-    public IReadOnlyList<Item> items => _items;
+    public IReadOnlyList<Item> items => _contents.items;
 
-    public IReadOnlyList<HintLine> hintLines => _hintLines;
+    public IReadOnlyList<HintLine> hintLines => _hints.lines;
 
     /// <summary>Vehicles in the order their drawn routes were last released.</summary>
-    public IReadOnlyList<Vehicle> touchedVehicles => _touchedVehicles;
+    public IReadOnlyList<Vehicle> touchedVehicles => _playback.touchedVehicles;
 
-    public IGameController? manager => _manager;
+    public IGameController? manager => _contents.manager;
+
+    public bool hasHint => _hints.hasHint;
+
+    /// <summary>The ribbons <see cref="ShowHint"/> drew; they stay until the level is destroyed.</summary>
+    public IReadOnlyList<PathRenderer> hintRouteLines => _hints.hintRouteLines;
 
     public void Init(
         IGameController manager,
@@ -122,22 +131,25 @@ public sealed partial class Level : Component, IBundleLevel
         ArgumentNullException.ThrowIfNull(coinPrefab);
 
         _onceGoaled = false;
-        _manager = manager;
+        _contents.manager = manager;
+        _ground.controller = manager;
         _routeLinePrefab = routeLinePrefab;
-        _autoGoalSprite = autoGoalSprite;
+        _hints.autoGoalSprite = autoGoalSprite;
 
-        _cars = GameObject.GetComponentsInChildren<Car>().ToArray();
-        foreach (var car in _cars)
+        var cars = GameObject.GetComponentsInChildren<Car>().ToArray();
+        _contents.cars = cars;
+        foreach (var car in cars)
         {
             car.Init(this, manager.crashDeformationParams);
         }
 
         var physics = PhysicsWorld.Install(Runtime);
-        _goals = GameObject.GetComponentsInChildren<Goal>().ToArray();
-        foreach (var goal in _goals)
+        var goals = GameObject.GetComponentsInChildren<Goal>().ToArray();
+        _contents.goals = goals;
+        foreach (var goal in goals)
         {
             goal.Init();
-            foreach (var car in _cars)
+            foreach (var car in cars)
             {
                 if (car.collider != null)
                 {
@@ -146,33 +158,33 @@ public sealed partial class Level : Component, IBundleLevel
             }
         }
 
-        _blocks = GameObject.GetComponentsInChildren<Block>().ToArray();
-        foreach (var block in _blocks)
+        _contents.blocks = GameObject.GetComponentsInChildren<Block>().ToArray();
+        foreach (var block in _contents.blocks)
         {
             block.Init();
         }
 
-        _poles = GameObject.GetComponentsInChildren<Pole>().ToArray();
-        foreach (var pole in _poles)
+        _contents.poles = GameObject.GetComponentsInChildren<Pole>().ToArray();
+        foreach (var pole in _contents.poles)
         {
             pole.Init(this);
         }
 
-        _items = GameObject.GetComponentsInChildren<Item>().ToArray();
+        _contents.items = GameObject.GetComponentsInChildren<Item>().ToArray();
         if (replaceKeys)
         {
             ReplaceKeysWithCoins(coinPrefab);
         }
 
-        foreach (var item in _items)
+        foreach (var item in _contents.items)
         {
             item.Init(this);
         }
 
-        _carStates.Clear();
-        foreach (var car in _cars)
+        _contents.ClearCarStates();
+        foreach (var car in cars)
         {
-            if (_carStates.ContainsKey(car))
+            if (_contents.HasCarState(car))
             {
                 continue;
             }
@@ -186,16 +198,16 @@ public sealed partial class Level : Component, IBundleLevel
             var gravelEffect = Runtime.Instantiate(gravelEffectPrefab, _routeLineRoot).GetComponent<GravelEffect>()
                 ?? throw new InvalidOperationException("the dust effect template " + gravelEffectPrefab.Path + " has no GravelEffect");
             var state = new CarState(car, startLine, routeLine, gravelEffect);
-            _carStates.Add(car, state);
+            _contents.AddCarState(state);
             if (car.vehicle.auto)
             {
-                InitAuto(state);
+                _hints.InitAuto(state);
             }
         }
     }
 
     /// <summary>The car's state, or null for a car that is not in this level.</summary>
-    public CarState? GetCarState(Car car) => _carStates.GetValueOrDefault(car);
+    public CarState? GetCarState(Car car) => _contents.GetCarState(car);
 
     public void SetChallenge() => isChallenge = true;
 
@@ -203,178 +215,24 @@ public sealed partial class Level : Component, IBundleLevel
     public void StartGame() => _inGame = true;
 
     /// <summary>The last route being drawn was released: the cars go (after bringing them back, when an attempt is running).</summary>
-    public void Play()
-    {
-        if (_beforePlaySeq != null)
-        {
-            return;
-        }
+    public void Play() => _playback.Play();
 
-        if (!_isPlayed)
-        {
-            PlayInternal();
-            return;
-        }
-
-        Restore();
-        _beforePlaySeq = Runtime.Tweens.Sequence()
-            .AppendInterval(ReplayDelay)
-            .AppendCallback(() =>
-            {
-                _beforePlaySeq = null;
-                PlayInternal();
-            });
-    }
-
-    public void PlayInternal()
-    {
-        acquiredCoins = 0;
-        acquiredKeys = 0;
-        _manager?.ShowTemporaryCoinCount();
-        _manager?.ShowTemporaryKeyCount();
-        _manager?.ToDefaultUndo();
-
-        _isPlayed = true;
-        _allCarFinishDuration = 0f;
-        _attentionUndo = false;
-        _poleGroupEnterCountMap.Clear();
-
-        foreach (var car in _cars)
-        {
-            var vehicle = car.vehicle;
-            vehicle.Play();
-            var startLine = _carStates[car].startLine;
-            if (!vehicle.auto && vehicle.HasRoute())
-            {
-                startLine.ShowStartPoint(false);
-            }
-            else
-            {
-                startLine.HideStartPoint();
-            }
-        }
-
-        foreach (var block in _blocks)
-        {
-            block.Play();
-        }
-
-        foreach (var goal in _goals)
-        {
-            goal.Play();
-        }
-
-        foreach (var pole in _poles)
-        {
-            pole.Play();
-        }
-
-        foreach (var item in _items)
-        {
-            item.Play();
-        }
-    }
+    public void PlayInternal() => _playback.PlayInternal();
 
     /// <summary>Back to the start of an attempt; the routes stay.</summary>
-    public void Restore()
-    {
-        _isPlayed = false;
-        acquiredCoins = 0;
-        acquiredKeys = 0;
-        _poleGroupEnterCountMap.Clear();
-
-        foreach (var car in _cars)
-        {
-            car.vehicle.Restore();
-            _carStates[car].startLine.HideStartPoint();
-        }
-
-        foreach (var block in _blocks)
-        {
-            block.Restore();
-        }
-
-        foreach (var goal in _goals)
-        {
-            goal.Restore();
-        }
-
-        foreach (var pole in _poles)
-        {
-            pole.Restore();
-        }
-
-        foreach (var item in _items)
-        {
-            item.Restore();
-        }
-    }
+    public void Restore() => _playback.Restore();
 
     /// <summary><see cref="Restore"/>, and every drawn route is dropped.</summary>
-    public void ResetLevel()
-    {
-        Restore();
-        foreach (var car in _cars)
-        {
-            var state = _carStates[car];
-            car.vehicle.FormatRoute();
-            state.routeLine.Enabled = false;
-            state.points.Clear();
-            state.arrived = false;
-        }
-    }
+    public void ResetLevel() => _playback.ResetLevel();
 
-    /// <summary>
-    /// Between attempts, drops the most recently released route; in every case brings the cars
-    /// back. So the first undo after an attempt only restores, and each next one removes one more
-    /// route. True when some car was away from its start.
-    /// </summary>
-    public bool Undo()
-    {
-        if (!HasMovingVehicle() && !_isPlayed && _touchedVehicles.Count > 0)
-        {
-            var vehicle = _touchedVehicles[^1];
-            vehicle.FormatRoute();
-            var state = _carStates[vehicle.car];
-            state.startLine.HideStartPoint();
-            _touchedVehicles.RemoveAt(_touchedVehicles.Count - 1);
-            undoCount++;
-            state.routeLine.Enabled = false;
-        }
+    /// <inheritdoc cref="LevelPlayback.Undo"/>
+    public bool Undo() => _playback.Undo();
 
-        Restore();
-        foreach (var car in _cars)
-        {
-            if (!car.vehicle.IsAtStartPosition())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public bool HasMovingVehicle()
-    {
-        foreach (var car in _cars)
-        {
-            if (car.vehicle.IsMoving())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool HasMovingVehicle() => _contents.HasMovingVehicle();
 
     public void ManualUpdate(float deltaTime)
     {
-        var drawing = false;
-        foreach (var state in _carStates.Values)
-        {
-            drawing |= state.dragging;
-        }
-
+        var drawing = _contents.IsAnyRouteBeingDrawn();
         if (_inGame)
         {
             time += deltaTime;
@@ -384,69 +242,12 @@ public sealed partial class Level : Component, IBundleLevel
             }
         }
 
-        foreach (var car in _cars)
-        {
-            var vehicle = car.vehicle;
-            if (car.bodyColor != GameColor.Bulldozer && !vehicle.crashed && !vehicle.IsRunComplete())
-            {
-                // A car still on its way: the reminder waits for an attempt in which every car was done from the start.
-                _allCarFinishDuration = 9f;
-                TryRestoreAfterCrash(deltaTime);
-                return;
-            }
-        }
-
-        if (_manager != null && !drawing && _manager.IsGameState && _isPlayed && !_attentionUndo)
-        {
-            if (_allCarFinishDuration < UndoAttentionDelay)
-            {
-                _allCarFinishDuration += deltaTime;
-                if (_allCarFinishDuration >= UndoAttentionDelay)
-                {
-                    _attentionUndo = true;
-                    _manager.AttentionUndo();
-                }
-            }
-        }
-
-        TryRestoreAfterCrash(deltaTime);
-    }
-
-    /// <summary>Restores the level the configured time after a crashed attempt stopped moving.</summary>
-    public void TryRestoreAfterCrash(float deltaTime)
-    {
-        var crashed = false;
-        foreach (var car in _cars)
-        {
-            if (!car.isEnemy && car.bodyColor != GameColor.Bulldozer && car.vehicle.crashed)
-            {
-                crashed = true;
-            }
-
-            if (car.vehicle.IsMoving())
-            {
-                _afterCrashRestoreTimer = 0f;
-                return;
-            }
-        }
-
-        if (!crashed)
-        {
-            _afterCrashRestoreTimer = 0f;
-            return;
-        }
-
-        _afterCrashRestoreTimer += deltaTime;
-        if (_afterCrashRestoreTimer >= GameplaySettings.remoteSettings.autoCrashRestoreTime)
-        {
-            Restore();
-            _afterCrashRestoreTimer = 0f;
-        }
+        _playback.Update(deltaTime, drawing);
     }
 
     public void ManualFixedUpdate()
     {
-        foreach (var car in _cars)
+        foreach (var car in _contents.cars)
         {
             var vehicle = car.vehicle;
             if (vehicle.IsActiveAndEnabled)
@@ -460,7 +261,7 @@ public sealed partial class Level : Component, IBundleLevel
     public void OnArrived(Car car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        var goal = FindSameColorNearestGoal(car.Transform.Position, car.bodyColor);
+        var goal = _contents.FindSameColorNearestGoal(car.Transform.Position, car.bodyColor);
         if (goal != null)
         {
             goal.OnArrived(car);
@@ -469,7 +270,7 @@ public sealed partial class Level : Component, IBundleLevel
             if (!_onceGoaled)
             {
                 _onceGoaled = true;
-                _manager?.OnFirstGoal();
+                _contents.manager?.OnFirstGoal();
             }
         }
 
@@ -479,33 +280,10 @@ public sealed partial class Level : Component, IBundleLevel
         }
     }
 
-    /// <summary>Every goal holds a finished car of its colour; cars beyond the number of goals need not park.</summary>
-    public bool CheckClear()
-    {
-        _openGoals.Clear();
-        foreach (var goal in _goals)
-        {
-            _openGoals.Add(goal);
-        }
+    /// <inheritdoc cref="ClearRule.CheckClear"/>
+    public bool CheckClear() => _clearRule.CheckClear();
 
-        foreach (var car in _cars)
-        {
-            if (car.isEnemy)
-            {
-                continue;
-            }
-
-            var position = car.Transform.Position;
-            var goal = FindSameColorNearestGoal(position, car.bodyColor);
-            if (goal != null && car.vehicle.IsRunComplete() && System.Numerics.Vector3.Distance(position, goal.Transform.Position) < ParkedDistance)
-            {
-                _openGoals.Remove(goal);
-            }
-        }
-
-        return _openGoals.Count == 0;
-    }
-
+    /// <summary>Ends the cleared level: its cars take no more touches and the controller gets the score and the pick-ups.</summary>
     public void OnClear()
     {
         // A car that completes its run after the clear must not end the level a second time.
@@ -515,69 +293,28 @@ public sealed partial class Level : Component, IBundleLevel
         }
 
         isCleared = true;
-        foreach (var car in _cars)
+        foreach (var car in _contents.cars)
         {
             car.Enabled = false;
-            _carStates[car].startLine.GameObject.SetActive(false);
+            _contents.StateOf(car).startLine.GameObject.SetActive(false);
         }
 
         var evaluation = Evaluate();
-        var coins = acquiredCoins;
-        var keys = acquiredKeys;
-        acquiredCoins = 0;
-        acquiredKeys = 0;
-        _manager?.GameOver(false, coins, keys, evaluation);
+        var coins = _pickups.coins;
+        var keys = _pickups.keys;
+        _pickups.Reset();
+        _contents.manager?.GameOver(false, coins, keys, evaluation);
         _inGame = false;
         Log.Info("GameOver:  t = " + time.ToString(CultureInfo.InvariantCulture));
     }
 
-    public Evaluation Evaluate()
-    {
-        var coinCount = 0;
-        var keyCount = 0;
-        foreach (var item in _items)
-        {
-            if (item.type == Item.Type.Coin)
-            {
-                coinCount++;
-            }
-            else if (item.type == Item.Type.Key)
-            {
-                keyCount++;
-            }
-        }
-
-        var runLength = 0f;
-        foreach (var car in _cars)
-        {
-            if (!car.vehicle.auto)
-            {
-                runLength += car.vehicle.CalcRouteLength();
-            }
-        }
-
-        var hintLength = 0f;
-        foreach (var line in _hintLines)
-        {
-            if (line.points.Length > 0 && !IsForAuto(line))
-            {
-                hintLength += line.Length();
-            }
-        }
-
-        return new Evaluation
-        {
-            runLength = runLength,
-            hintLength = hintLength,
-            itemCompleted = acquiredCoins >= coinCount && acquiredKeys >= keyCount,
-        };
-    }
+    public Evaluation Evaluate() => LevelEvaluator.Evaluate(_contents, _hints, _pickups);
 
     /// <summary>The car's vehicle finished its route, or stood still on it for 3 s.</summary>
     public void OnFinishRun(Car car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        if (!_carStates.TryGetValue(car, out var state))
+        if (!_contents.TryGetCarState(car, out var state))
         {
             return;
         }
@@ -595,7 +332,7 @@ public sealed partial class Level : Component, IBundleLevel
             }
         }
 
-        CheckOnceFailed();
+        _clearRule.CheckOnceFailed();
     }
 
     /// <summary>The car's vehicle crashed; the collision is the engine's record, reused after the call.</summary>
@@ -603,8 +340,8 @@ public sealed partial class Level : Component, IBundleLevel
     {
         ArgumentNullException.ThrowIfNull(collision);
         ArgumentNullException.ThrowIfNull(car);
-        _manager?.OnContactCars(collision, car.vehicle.auto || car.bodyColor == GameColor.Bulldozer);
-        if (!_carStates.TryGetValue(car, out var state))
+        _contents.manager?.OnContactCars(collision, car.vehicle.auto || car.bodyColor == GameColor.Bulldozer);
+        if (!_contents.TryGetCarState(car, out var state))
         {
             return;
         }
@@ -615,138 +352,35 @@ public sealed partial class Level : Component, IBundleLevel
             ShowStartPoint(car);
         }
 
-        CheckOnceFailed();
+        _clearRule.CheckOnceFailed();
     }
 
     /// <summary>Pulses the car's start marker: strong when its route does not end at its goal.</summary>
     public void ShowStartPoint(Car car)
     {
-        var line = GetLine(car);
-        var positions = line.GetPositions();
-        var endsAtGoal = false;
-        if (positions.Count > 0)
-        {
-            var last = positions[^1];
-            var goal = FindSameColorNearestGoal(last, car.bodyColor);
-            endsAtGoal = goal != null && System.Numerics.Vector3.Distance(goal.Transform.Position, last) <= ParkedDistance;
-        }
-
-        _carStates[car].startLine.ShowStartPoint(!endsAtGoal);
-    }
-
-    public void CheckOnceFailed()
-    {
-        if (onceFailed || CheckClear())
-        {
-            return;
-        }
-
-        foreach (var car in _cars)
-        {
-            if (car.isEnemy || car.bodyColor == GameColor.Bulldozer)
-            {
-                continue;
-            }
-
-            if (!_carStates[car].onceCompleteRunOrCrash)
-            {
-                return;
-            }
-        }
-
-        onceFailed = true;
-        _manager?.OnFirstFailure();
+        var positions = GetLine(car).GetPositions();
+        var endsAtGoal = positions.Count > 0 && _clearRule.EndsAtGoal(positions[^1], car.bodyColor);
+        _contents.StateOf(car).startLine.ShowStartPoint(!endsAtGoal);
     }
 
     /// <summary>A vehicle picked up a coin or a key.</summary>
-    public void OnPickedUp(Item item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (item.type == Item.Type.Key)
-        {
-            Se.KeyGet.Play();
-            acquiredKeys++;
-            _manager?.ShowTemporaryKeyCount();
-        }
-        else
-        {
-            Se.CoinGet.Play();
-            acquiredCoins++;
-            _manager?.ShowTemporaryCoinCount();
-            _manager?.PlayCoinGetEffect(item.Transform.Position);
-        }
-
-        Vibration.Weak();
-    }
+    public void OnPickedUp(Item item) => _pickups.OnPickedUp(item);
 
     /// <summary>A vehicle entered a trigger of bollard group <paramref name="group"/>: the group shows pressed while any vehicle is inside.</summary>
-    public void OnPoleEnter(int group)
-    {
-        if (_poleGroupEnterCountMap.TryGetValue(group, out var count))
-        {
-            _poleGroupEnterCountMap[group] = count + 1;
-            if (count != 0)
-            {
-                return;
-            }
-        }
-        else
-        {
-            _poleGroupEnterCountMap[group] = 1;
-        }
-
-        foreach (var pole in _poles)
-        {
-            pole.TryPress(group);
-        }
-    }
+    public void OnPoleEnter(int group) => _bollards.OnEnter(group);
 
     /// <summary>A vehicle left a trigger of bollard group <paramref name="group"/>: the last one out raises the group.</summary>
-    public void OnPoleExit(int group)
-    {
-        if (_poleGroupEnterCountMap.TryGetValue(group, out var count) && count > 0)
-        {
-            if (count == 1)
-            {
-                foreach (var pole in _poles)
-                {
-                    pole.TryAppear(group);
-                }
-            }
-
-            _poleGroupEnterCountMap[group] = count - 1;
-            return;
-        }
-
-        if (!_poleGroupEnterCountMap.ContainsKey(group))
-        {
-            _poleGroupEnterCountMap[group] = 0;
-        }
-
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "EnterしてないのにExitが呼ばれた: {0}", group));
-    }
+    public void OnPoleExit(int group) => _bollards.OnExit(group);
 
     /// <summary>Vehicles inside the triggers of bollard group <paramref name="group"/> now.</summary>
-    public int GetPoleGroupEnterCount(int group) => _poleGroupEnterCountMap.GetValueOrDefault(group);
+    public int GetPoleGroupEnterCount(int group) => _bollards.GetEnterCount(group);
 
-    public int CountManualCar()
-    {
-        var count = 0;
-        foreach (var car in _cars)
-        {
-            if (!car.vehicle.auto && car.bodyColor != GameColor.Bulldozer)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
+    public int CountManualCar() => _contents.CountManualCar();
 
     /// <summary>The car's route line, enabled.</summary>
     public PathRenderer GetLine(Car car)
     {
-        var line = _carStates[car].routeLine;
+        var line = _contents.StateOf(car).routeLine;
         line.Enabled = true;
         return line;
     }
@@ -754,17 +388,59 @@ public sealed partial class Level : Component, IBundleLevel
     /// <summary>Every car takes the player's current skin.</summary>
     public void UpdateCarSkin()
     {
-        foreach (var car in _cars)
+        foreach (var car in _contents.cars)
         {
             car.UpdateCarSkin();
         }
     }
 
-    protected override void OnDestroy()
+    public void OnPointerDown(PointerEventData eventData) => _drawing.OnPointerDown(eventData);
+
+    public void OnPointerUp(PointerEventData eventData) => _drawing.OnPointerUp(eventData);
+
+    public void OnBeginDrag(PointerEventData eventData) => _drawing.OnBeginDrag(eventData);
+
+    public void OnDrag(PointerEventData eventData) => _drawing.OnDrag(eventData);
+
+    public void OnEndDrag(PointerEventData eventData) => _drawing.OnEndDrag(eventData);
+
+    /// <summary>True when drawable ground lies under <paramref name="point"/> (within a unit above or below it).</summary>
+    public bool IsOnGround(Vector3 point) => _ground.IsOnGround(point);
+
+    /// <summary>The corners of the box the camera frames (<see cref="LevelBounds"/>).</summary>
+    public List<Vector3> GetBoundingPoints()
     {
-        _beforePlaySeq?.Kill();
-        _beforePlaySeq = null;
+        var points = new List<Vector3>(8);
+        GetBoundingPoints(points);
+        return points;
     }
+
+    /// <summary>Replaces the content of <paramref name="results"/> with the eight corners of <see cref="GetBoundingPoints()"/>.</summary>
+    public void GetBoundingPoints(List<Vector3> results) => _bounds.GetCorners(GameObject, results);
+
+    /// <inheritdoc cref="RouteSmoothing.Smooth"/>
+    public static Vector3[] GetSmoothedPoints(IReadOnlyList<Vector3> points) => RouteSmoothing.Smooth(points);
+
+    public void SetHintLines(List<HintLine> hintLines)
+    {
+        ArgumentNullException.ThrowIfNull(hintLines);
+        _hints.lines = hintLines;
+    }
+
+    /// <inheritdoc cref="LevelHints.IsForAuto"/>
+    public bool IsForAuto(HintLine line) => _hints.IsForAuto(line);
+
+    /// <summary>Draws the solution's hint lines as faint ribbons under the routes and sparkles along them.</summary>
+    public void ShowHint()
+    {
+        var sparkles = _hints.ShowHint();
+        if (sparkles != null)
+        {
+            StartRoutine(sparkles);
+        }
+    }
+
+    protected override void OnDestroy() => _playback.CancelPendingReplay();
 
     private PathRenderer InstantiateRouteLine()
     {
@@ -775,9 +451,10 @@ public sealed partial class Level : Component, IBundleLevel
 
     private void ReplaceKeysWithCoins(Template coinPrefab)
     {
-        for (var i = 0; i < _items.Length; i++)
+        var items = _contents.items;
+        for (var i = 0; i < items.Length; i++)
         {
-            var key = _items[i];
+            var key = items[i];
             if (key.type != Item.Type.Key)
             {
                 continue;
@@ -791,7 +468,7 @@ public sealed partial class Level : Component, IBundleLevel
             // Gone from play at once; the object itself goes at the end of the frame.
             key.GameObject.SetActive(false);
             Runtime.Destroy(key.GameObject);
-            _items[i] = coin;
+            items[i] = coin;
         }
     }
 }

@@ -1,11 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Curbwise;
+using Engine.Rendering;
 using Engine.Routines;
 
 namespace Curbwise.Game;
 
-public sealed partial class Level
+/// <summary>
+/// A level's hint lines. A line that starts at an automatic car is that car's fixed route, given
+/// to it when the level is set up; the others are the solution, shown on request as faint
+/// ribbons under the drawn routes with sparkles along them.
+/// </summary>
+public sealed class LevelHints
 {
     /// <summary>How far, in x and in z each, a hint line's first point may lie from a car's start to be that car's route.</summary>
     public const float HintStartTolerance = 0.5f;
@@ -15,23 +21,36 @@ public sealed partial class Level
 
     public const int HintSparkleFrames = 3;
 
-    /// <summary>Hint ribbons lie under the drawn routes, which start at <see cref="LineStacking"/>.</summary>
+    /// <summary>Hint ribbons lie under the drawn routes, which start at <see cref="RouteRibbons.LineStacking"/>.</summary>
     public const float HintRibbonHeight = 0.005f;
 
     public const float HintRibbonAlpha = 0.5f;
 
+    private readonly LevelContents _contents;
+    private readonly RouteRibbons _ribbons;
+    private readonly Func<PathRenderer> _createRibbon;
     private readonly List<PathRenderer> _hintRouteLines = [];
 
-    public bool hasHint => _hintLines.Count > 0;
+    /// <param name="createRibbon">Makes a new, disabled route ribbon under the level.</param>
+    public LevelHints(LevelContents contents, RouteRibbons ribbons, Func<PathRenderer> createRibbon)
+    {
+        ArgumentNullException.ThrowIfNull(contents);
+        ArgumentNullException.ThrowIfNull(ribbons);
+        ArgumentNullException.ThrowIfNull(createRibbon);
+        _contents = contents;
+        _ribbons = ribbons;
+        _createRibbon = createRibbon;
+    }
+
+    public List<HintLine> lines { get; set; } = [];
+
+    /// <summary>What a goal reserved for an automatic car shows.</summary>
+    public Sprite? autoGoalSprite { get; set; }
+
+    public bool hasHint => lines.Count > 0;
 
     /// <summary>The ribbons <see cref="ShowHint"/> drew; they stay until the level is destroyed.</summary>
     public IReadOnlyList<PathRenderer> hintRouteLines => _hintRouteLines;
-
-    public void SetHintLines(List<HintLine> hintLines)
-    {
-        ArgumentNullException.ThrowIfNull(hintLines);
-        _hintLines = hintLines;
-    }
 
     /// <summary>True when the line starts at an automatic car: it is that car's route, not part of the solution shown.</summary>
     public bool IsForAuto(HintLine line)
@@ -42,7 +61,7 @@ public sealed partial class Level
             return false;
         }
 
-        foreach (var car in _cars)
+        foreach (var car in _contents.cars)
         {
             if (car.vehicle.auto && StartsAt(line, car.vehicle.startPosition))
             {
@@ -53,6 +72,21 @@ public sealed partial class Level
         return false;
     }
 
+    /// <summary>Total length of the lines that are the solution, not automatic cars' routes.</summary>
+    public float SolutionLength()
+    {
+        var length = 0f;
+        foreach (var line in lines)
+        {
+            if (line.points.Length > 0 && !IsForAuto(line))
+            {
+                length += line.Length();
+            }
+        }
+
+        return length;
+    }
+
     /// <summary>Gives an automatic car the hint line that starts at it as its fixed route, and reserves its goal.</summary>
     public void InitAuto(CarState state)
     {
@@ -60,7 +94,7 @@ public sealed partial class Level
         var car = state.car;
         var vehicle = car.vehicle;
         HintLine? line = null;
-        foreach (var candidate in _hintLines)
+        foreach (var candidate in lines)
         {
             if (candidate.points.Length > 0 && StartsAt(candidate, vehicle.startPosition))
             {
@@ -83,32 +117,35 @@ public sealed partial class Level
         }
 
         state.routeLine.Enabled = true;
-        ApplyLinePositions(state);
-        var route = GetSmoothedPoints(state.points);
+        _ribbons.Show(state);
+        var route = RouteSmoothing.Smooth(state.points);
         vehicle.SetRoute(route);
         car.SetRoute(true);
-        var goal = FindSameColorNearestGoal(route[^1], car.bodyColor);
-        goal?.SetAutoColor(_autoGoalSprite);
+        var goal = _contents.FindSameColorNearestGoal(route[^1], car.bodyColor);
+        goal?.SetAutoColor(autoGoalSprite);
     }
 
-    /// <summary>Draws the solution's hint lines as faint ribbons under the routes and sparkles along them.</summary>
-    public void ShowHint()
+    /// <summary>
+    /// Draws the solution's lines as faint ribbons under the routes. Returns the routine that
+    /// sparkles along them, for the caller to run, or null when the level has no hint lines.
+    /// </summary>
+    public IEnumerator? ShowHint()
     {
-        if (_hintLines.Count == 0)
+        if (lines.Count == 0)
         {
-            return;
+            return null;
         }
 
         var effectPoints = new List<Vector3>();
         var counter = 0;
-        foreach (var line in _hintLines)
+        foreach (var line in lines)
         {
             if (line.points.Length == 0 || IsForAuto(line))
             {
                 continue;
             }
 
-            var ribbon = InstantiateRouteLine();
+            var ribbon = _createRibbon();
             ribbon.Enabled = true;
             var positions = new Vector3[line.points.Length];
             for (var i = 0; i < positions.Length; i++)
@@ -133,7 +170,7 @@ public sealed partial class Level
             _hintRouteLines.Add(ribbon);
         }
 
-        StartRoutine(CoShowHint(effectPoints));
+        return CoShowHint(effectPoints);
     }
 
     /// <summary>Plays the coin pick-up effect at each point in turn, a few frames apart.</summary>
@@ -142,7 +179,7 @@ public sealed partial class Level
         ArgumentNullException.ThrowIfNull(effectPoints);
         foreach (var point in effectPoints)
         {
-            _manager?.PlayCoinGetEffect(point);
+            _contents.manager?.PlayCoinGetEffect(point);
             yield return new WaitForFrames(HintSparkleFrames);
         }
     }
