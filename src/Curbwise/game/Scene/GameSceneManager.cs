@@ -24,13 +24,8 @@ namespace Curbwise.Scene;
 public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController
 {
     public const string DefaultLevelBundleName = "55C";
-    public const string LevelLabelPrefix = GameHud.LevelLabelPrefix;
-
-    /// <summary>Seconds after an undo during which input and further undos are ignored.</summary>
-    public const float RestoreWaitSeconds = LevelPointerForwarder.RestoreWaitSeconds;
 
     public const float SlideSeconds = 0.25f;
-    public const float PausedShadowDistance = LevelFraming.PausedShadowDistance;
 
     private Tween? _slideIn;
     private bool _challengeOfferOpen;
@@ -101,21 +96,9 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public Text _levelLabel => _hud.levelLabel;
 
-    public KeyCounter _keyCounter => _hud.keyCounter;
-
     public SkipButton _skipButton => _hud.skipButton;
 
-    public MenuButton _undoButton => _hud.undoButton;
-
-    public GameObject _tutorial => _hud.tutorial;
-
-    public Canvas _frontCanvas => _hud.frontCanvas;
-
-    public Instruction? _instruction => _hud.instruction;
-
     public bool _isWaitingRestore => _pointerForwarder.waitingRestore;
-
-    public bool _draggedOnce => _pointerForwarder.draggedOnce;
 
     public bool IsGameState => state == State.Game;
 
@@ -211,9 +194,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
         _crashEffect.Hide();
     }
-
-    /// <summary>"关卡" and the level's number counted from 1.</summary>
-    public static string LevelLabel(int levelIndexInBundle) => GameHud.LevelLabel(levelIndexInBundle);
 
     /// <summary>The coins the counter offers for a video: a nice price of 50 × (levels completed + 1)^⅓.</summary>
     public static int CoinOfferAmount(int levelCompleteCount)
@@ -478,17 +458,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void SetSkipButtonVisible(bool visible) => _hud.SetSkipVisible(visible);
 
-    public void SetSkipButtonMode(SkipButton.Mode mode) => _hud.SetSkipMode(mode);
-
     public void OnTitleEnd()
     {
         _hud.ShowTutorialBeforeFirstClear();
         _hud.ShowInstruction();
     }
-
-    public void ShowInstruction() => _hud.ShowInstruction();
-
-    public void HideInstruction() => _hud.HideInstruction();
 
     public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
 
@@ -542,9 +516,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         var context = new CompletionContext(level, _levelIndexInBundle, _fromLevelSelection, isSkip, coins, keys, firstEnd, itemCompleted);
         yield return Completion.Run(context);
     }
-
-    /// <summary>Renders the level once through the thumbnail camera and writes it for the level selection; the write is not waited for.</summary>
-    public IEnumerator CoSaveThumbnail() => Completion.CoSaveThumbnail(_levelIndexInBundle);
 
     public void JumpToLevelForDebug(int levelIndexFrom1)
     {
