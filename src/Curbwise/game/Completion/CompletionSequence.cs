@@ -36,16 +36,18 @@ public sealed class CompletionSequence
     private readonly GameSceneManager _flow;
     private readonly GameScene? _scene;
     private readonly GameHud _hud;
+    private readonly LevelSlide _slide;
     private readonly LevelCompleteAnimation _banner;
     private readonly CoinFlyAnimation? _coinFly;
     private readonly Camera _camera;
     private readonly List<CompletionStep> _steps;
 
-    public CompletionSequence(GameSceneManager flow, GameScene? scene, GameHud hud, LevelCompleteAnimation banner, CoinFlyAnimation? coinFly, Camera camera)
+    public CompletionSequence(GameSceneManager flow, GameScene? scene, GameHud hud, LevelSlide slide, LevelCompleteAnimation banner, CoinFlyAnimation? coinFly, Camera camera)
     {
         _flow = flow ?? throw new ArgumentNullException(nameof(flow));
         _scene = scene;
         _hud = hud ?? throw new ArgumentNullException(nameof(hud));
+        _slide = slide ?? throw new ArgumentNullException(nameof(slide));
         _banner = banner ?? throw new ArgumentNullException(nameof(banner));
         _coinFly = coinFly;
         _camera = camera ?? throw new ArgumentNullException(nameof(camera));
@@ -222,13 +224,13 @@ public sealed class CompletionSequence
             return;
         }
 
-        if (_coinFly == null || _flow._level == null)
+        if (_coinFly == null)
         {
             counter.UpdateAmount();
             return;
         }
 
-        var from = _camera.WorldToScreenPoint(_flow._level.Transform.Position);
+        var from = _camera.WorldToScreenPoint(context.level.Transform.Position);
         _coinFly.Play(Common.user.coins, LevelCoinFlyRatio, new Vector2(from.X, from.Y), null, null);
     }
 
@@ -316,7 +318,7 @@ public sealed class CompletionSequence
     private void SlideOut(CompletionContext context)
     {
         context.slideOutSeconds = SlideOutSeconds / context.speed;
-        _flow._levelRoot.DOLocalMoveX(-_flow._levelTransitionXInterval, context.slideOutSeconds);
+        _slide.SlideOut(context.slideOutSeconds);
     }
 
     private IEnumerator CoSlideOutEnd(CompletionContext context)

@@ -25,9 +25,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 {
     public const string DefaultLevelBundleName = "55C";
 
-    public const float SlideSeconds = 0.25f;
+    public const float SlideSeconds = LevelSlide.SlideInSeconds;
 
-    private Tween? _slideIn;
     private bool _challengeOfferOpen;
 
     // Template configuration.
@@ -82,6 +81,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public LevelFraming? framing { get; private set; }
 
+    public LevelSlide? slide { get; private set; }
+
     public CompletionSequence? completion { get; private set; }
 
     public State state { get; private set; }
@@ -116,6 +117,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     private static RemoteSettings Settings => Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
 
+    private LevelSlide Slide => slide ?? throw new InvalidOperationException("the game controller is not initialised");
+
     private CompletionSequence Completion => completion ?? throw new InvalidOperationException("the game controller is not initialised");
 
     public void Init(GameScene gameScene, Camera mainCamera)
@@ -128,7 +131,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         _camera = mainCamera;
         _background.Init(mainCamera);
         _gameScene = gameScene;
-        completion = new CompletionSequence(this, gameScene, _hud, _levelCompleteAnimation, _coinFlyAnimation, mainCamera);
+        slide = new LevelSlide(_levelRoot, _levelTransitionXInterval);
+        completion = new CompletionSequence(this, gameScene, _hud, slide, _levelCompleteAnimation, _coinFlyAnimation, mainCamera);
         _pointerForwarder.Init(this, _hud);
         InitializeLevelBundle();
         OnTitleEnd();
@@ -189,7 +193,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
         else
         {
-            SetLevelRootX(_levelTransitionXInterval);
+            Slide.WaitOffstage();
         }
 
         _crashEffect.Hide();
@@ -236,8 +240,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
             SetDefaultCamera();
         }
 
-        _slideIn?.Kill();
-        _slideIn = _levelRoot.DOLocalMoveX(0f, SlideSeconds).OnComplete(OnLevelSlidedIn);
+        Slide.SlideIn(OnLevelSlidedIn);
     }
 
     private void OfferChallenge(Level level)
@@ -262,7 +265,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         if (accepted)
         {
             _hud.ShowInstruction();
-            if (_slideIn == null && !Settings.hintAfterFail)
+            if (!Slide.slidingIn && !Settings.hintAfterFail)
             {
                 _hud.SetSkipVisible(true);
             }
@@ -292,7 +295,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     private void OnLevelSlidedIn()
     {
-        _slideIn = null;
         var level = _level;
         if (level == null)
         {
@@ -480,8 +482,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
         // A level that ends while it is still sliding in (a skip from the debug console, a declined
         // offer) must not be brought back into play when the slide completes.
-        _slideIn?.Kill();
-        _slideIn = null;
+        Slide.StopSlideIn();
 
         var bundle = GetLevelBundle();
         var levelName = bundle.GetPrefabName(_levelIndexInBundle);
@@ -544,10 +545,4 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     public void JumpToNextLevelForDebug() => JumpToLevelForDebug(_levelIndexInBundle + 2);
 
     public void ApplyLevelBundleChangeForDebug() => InitializeLevelBundle();
-
-    private void SetLevelRootX(float x)
-    {
-        var p = _levelRoot.LocalPosition;
-        _levelRoot.LocalPosition = new Vector3(x, p.Y, p.Z);
-    }
 }
