@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Logging;
-using Engine.Scenes;
 using Engine.Templates;
 
 namespace Ostrel.HyperCasual;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using Curbwise.Advertisements;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;

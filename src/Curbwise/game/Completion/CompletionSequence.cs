@@ -3,8 +3,6 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Routines;
-using Engine.Scenes;
-using Engine.Tweening;
 using Ostrel;
 
 namespace Curbwise.Scene;

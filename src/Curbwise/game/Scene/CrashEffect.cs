@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
-using Ostrel;
 
 namespace Curbwise.Scene;
 

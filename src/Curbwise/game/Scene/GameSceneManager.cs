@@ -7,7 +7,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Templates;
-using Engine.Tweening;
 using Engine.UI;
 using Ostrel;
 
