@@ -17,8 +17,9 @@ namespace Curbwise.Scene;
 /// offers a challenge level for sale first, runs undo, skip and hint and the desktop keys, and,
 /// when the level ends, books the result and hands over to the <see cref="CompletionSequence"/>,
 /// which brings in the next level. What the player sees around the level is the
-/// <see cref="GameHud"/>'s, the camera is the <see cref="LevelFraming"/>'s, the pointer goes to the
-/// level through the <see cref="LevelPointerForwarder"/> on this object.
+/// <see cref="GameHud"/>'s, the camera is the <see cref="LevelFraming"/>'s, the level root's slide
+/// the <see cref="LevelSlide"/>'s, crashes the <see cref="CrashEffect"/>'s, and the pointer goes
+/// to the level through the <see cref="LevelPointerForwarder"/> on this object.
 /// </summary>
 public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController
 {
