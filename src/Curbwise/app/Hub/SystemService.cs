@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-using Curbwise.Advertisements;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Storage;
@@ -13,11 +11,14 @@ namespace Ostrel.HyperCasual;
 
 /// <summary>
 /// The service hub of the framework, one per run on the root object. It owns the ad service and
-/// the analytics wrapper, keeps its own small record in the preferences, picks the render
-/// resolution and re-tunes it from the frame time of each level, draws the framework A/B test
-/// groups, counts play time (not while an ad plays), turns level events into analytics, reports
-/// unhandled exceptions, asks for consent when the ad network needs it, asks for a store review
-/// instead of an interstitial once the player has played long enough, and is the game's vibrator.
+/// the analytics wrapper, keeps its own small record in the preferences, counts play time (not
+/// while an ad plays), turns level events into analytics, asks for a store review instead of an
+/// interstitial once the player has played long enough, and is the game's vibrator. The rest it
+/// hands to its parts: the <see cref="ResolutionTuner"/> picks and re-tunes the render
+/// resolution, the <see cref="AbTestSlots"/> hold the framework test groups, the
+/// <see cref="LevelStopwatch"/> times levels, the <see cref="ExceptionReporter"/> reports
+/// unhandled exceptions, the <see cref="ConsentPrompt"/> asks for consent when the ad network
+/// needs it and the <see cref="DebugPanels"/> are the frame-rate view and the debug menu.
 /// Main thread only; log lines from other threads are handed over to it.
 /// </summary>
 public sealed partial class SystemService : Component, IAnalyticsHub, IFrameworkTestGroups, IVibrator
@@ -29,11 +30,19 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
     /// <summary>The density a desktop screen reports when nothing better is known.</summary>
     public const float DesktopScreenDpi = 96f;
 
-    private const int MaxTraceParts = 8;
+    private readonly AbTestSlots _abTests;
+    private readonly ResolutionTuner _resolution;
+    private readonly LevelStopwatch _levelClock;
+    private readonly DebugPanels _debugPanels;
+    private ExceptionReporter? _exceptions;
 
-    private int _mainThreadId;
-    private bool _logHooked;
-    private bool _reportingException;
+    public SystemService()
+    {
+        _abTests = new AbTestSlots(() => saveData);
+        _resolution = new ResolutionTuner(() => resolutionSettings);
+        _levelClock = new LevelStopwatch(() => localNow());
+        _debugPanels = new DebugPanels(this);
+    }
 
     // Template configuration.
     /// <summary>Play time, seconds, after which the store review is asked for instead of an interstitial.</summary>
@@ -82,26 +91,30 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     public FileWriter fileWriter { get; private set; } = null!;
 
-    public IDebugMenu? debugMenu { get; private set; }
+    public IDebugMenu? debugMenu => _debugPanels.debugMenu;
 
-    public FpsView? fpsView { get; private set; }
+    public FpsView? fpsView => _debugPanels.fpsView;
 
     /// <summary>Fraction of the physical resolution that is rendered.</summary>
-    public float renderScale { get; private set; } = 1f;
+    public float renderScale => _resolution.renderScale;
 
-    public DateTime levelStartTime { get; private set; }
+    public DateTime levelStartTime => _levelClock.levelStartTime;
 
-    public DateTime suspendStartTime { get; private set; }
+    public DateTime suspendStartTime => _levelClock.suspendStartTime;
 
-    public int levelStartFrame { get; private set; }
+    public int levelStartFrame => _levelClock.levelStartFrame;
 
-    public bool inSuspend { get; private set; }
+    public bool inSuspend => _levelClock.inSuspend;
 
-    public int physicalWidth { get; private set; }
+    public int physicalWidth => _resolution.physicalWidth;
 
-    public int physicalHeight { get; private set; }
+    public int physicalHeight => _resolution.physicalHeight;
 
-    public float physicalDpi { get; private set; }
+    public float physicalDpi => _resolution.physicalDpi;
+
+    public AbTestSlots abTests => _abTests;
+
+    public ResolutionTuner resolution => _resolution;
 
     public bool AdPlaying => adService != null && adService.Playing;
 
@@ -113,11 +126,11 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     public bool RewardedReady => adService != null && adService.RewardedReady;
 
-    public int ScreenWidth => ScaledPixels(physicalWidth);
+    public int ScreenWidth => _resolution.ScreenWidth;
 
-    public int ScreenHeight => ScaledPixels(physicalHeight);
+    public int ScreenHeight => _resolution.ScreenHeight;
 
-    public float ScreenDpi => physicalDpi * renderScale;
+    public float ScreenDpi => _resolution.ScreenDpi;
 
     public Ostrel.SoundManager? SoundManager => soundManager;
 
@@ -133,16 +146,15 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     private DeviceVibrator Device => deviceVibrator ??= DeviceVibrator.Instance;
 
+    private ExceptionReporter Exceptions => _exceptions ??= new ExceptionReporter(Runtime.MainThread, () => analytics, () => IsAlive);
+
     /// <summary>
     /// Starts the hub: screen metrics, the framework record, the resolution, the framework test
     /// groups, the log hook, then the stepwise start of the ad service, analytics and consent.
     /// </summary>
     public void ManualStart(IReadOnlyList<AbTestEntry>? abTestEntries, Action? onTestGroupAssign)
     {
-        _mainThreadId = Environment.CurrentManagedThreadId;
-        physicalWidth = Runtime.Input.ScreenWidth;
-        physicalHeight = Runtime.Input.ScreenHeight;
-        physicalDpi = screenDpi > 0 && float.IsFinite(screenDpi) ? screenDpi : DesktopScreenDpi;
+        _resolution.MeasureScreen(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, screenDpi, DesktopScreenDpi);
         hiddenCommand?.onMatch = ShowDebugMenu;
 
         fileWriter = new FileWriter(Runtime.MainThread);
@@ -174,11 +186,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
             onTestGroupAssign?.Invoke();
         }
 
-        if (!_logHooked)
-        {
-            Log.MessageReceived += OnLogReceived;
-            _logHooked = true;
-        }
+        Exceptions.Hook();
 
         StartRoutine(CoStart(firstAccess));
     }
@@ -210,23 +218,15 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
     /// </summary>
     public float UpdateResolution(float dpi, int msaa)
     {
-        var scale = dpi / physicalDpi;
-        var shorterPhysical = Math.Min(physicalWidth, physicalHeight);
-        if (Math.Min(scale * physicalWidth, scale * physicalHeight) < resolutionSettings.minVmin && shorterPhysical > 0)
-        {
-            scale = resolutionSettings.minVmin / (float)shorterPhysical;
-        }
-
-        renderScale = Math.Min(scale, 1f);
-        Runtime.Rendering.Settings.RenderScale = renderScale;
-        return physicalDpi * renderScale;
+        var used = _resolution.SetDensity(dpi);
+        Runtime.Rendering.Settings.RenderScale = _resolution.renderScale;
+        return used;
     }
 
     /// <summary>Starts measuring a level; with <paramref name="sendEvent"/> also sends the level-start event.</summary>
     public void OnLevelStart(bool sendEvent)
     {
-        levelStartTime = localNow();
-        levelStartFrame = Runtime.Clock.FrameCount;
+        _levelClock.Start(Runtime.Clock.FrameCount);
         if (sendEvent)
         {
             analytics.AddEvent(EventType.LevelStart, new Param("total_play_time", TotalPlayTime));
@@ -249,38 +249,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
             return;
         }
 
-        var fps = 1000f / avgFrameTime;
-        var oldDpi = record.urpDpi;
-        var oldMsaa = record.msaa;
-        var newDpi = oldDpi;
-        var newMsaa = oldMsaa;
-        if (fps > 55f)
-        {
-            if (oldDpi >= physicalDpi)
-            {
-                if (oldMsaa is 1 or 2)
-                {
-                    newMsaa = oldMsaa * 2;
-                }
-            }
-            else
-            {
-                newDpi = oldDpi * 1.1f;
-            }
-        }
-        else if (oldMsaa is 4 or 2)
-        {
-            newMsaa = oldMsaa / 2;
-        }
-        else if (fps < 24f)
-        {
-            newDpi = oldDpi * 0.9f;
-        }
-
-        Log.Info("TryChangeReso: " + fps.ToString("F2", CultureInfo.InvariantCulture)
-            + " dpi: " + oldDpi.ToString(CultureInfo.InvariantCulture) + " -> " + newDpi.ToString(CultureInfo.InvariantCulture)
-            + " msaa: " + oldMsaa.ToString(CultureInfo.InvariantCulture) + " -> " + newMsaa.ToString(CultureInfo.InvariantCulture));
-        if (newDpi != oldDpi || newMsaa != oldMsaa)
+        if (_resolution.Retune(avgFrameTime, record.urpDpi, record.msaa, out var newDpi, out var newMsaa))
         {
             record.urpDpi = UpdateResolution(newDpi, newMsaa);
             record.msaa = newMsaa;
@@ -289,22 +258,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
     }
 
     /// <summary>The application went to the background (true) or came back (false); level time leaves the background span out.</summary>
-    public void OnApplicationPause(bool paused)
-    {
-        if (paused)
-        {
-            if (!inSuspend)
-            {
-                inSuspend = true;
-                suspendStartTime = localNow();
-            }
-        }
-        else if (inSuspend)
-        {
-            inSuspend = false;
-            levelStartTime += localNow() - suspendStartTime;
-        }
-    }
+    public void OnApplicationPause(bool paused) => _levelClock.OnApplicationPause(paused);
 
     /// <summary>Shows an interstitial, or, once the player has played long enough, asks for a store review instead (once per installation).</summary>
     public IEnumerator CoShowInterstitial()
@@ -358,92 +312,20 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
         adService.TryUpdateConversionValue(saveData.interstitialCount, saveData.rewardedCount, saveData.firstOpenTime);
     }
 
-    public void SetEnableFpsView(bool enabled)
-    {
-        if (!enabled)
-        {
-            if (fpsView != null)
-            {
-                fpsView.text.Enabled = false;
-            }
-
-            return;
-        }
-
-        if (fpsView == null)
-        {
-            var view = Runtime.Instantiate(FpsViewTemplatePath, canvasTransform);
-            fpsView = view?.GetComponentInChildren<FpsView>();
-            if (fpsView == null)
-            {
-                Log.Error("SystemService: no frame-rate view at " + FpsViewTemplatePath);
-                return;
-            }
-        }
-
-        fpsView.Show(this);
-    }
+    public void SetEnableFpsView(bool enabled) => _debugPanels.SetEnableFpsView(enabled);
 
     /// <summary>Opens the debug menu, made from its template the first time.</summary>
-    public void ShowDebugMenu()
-    {
-        if (debugMenu == null)
-        {
-            if (debugMenuTemplate == null)
-            {
-                Log.Warning("SystemService.ShowDebugMenu: no debug menu template");
-                return;
-            }
+    public void ShowDebugMenu() => _debugPanels.ShowDebugMenu(debugMenuTemplate);
 
-            var menu = Runtime.Instantiate(debugMenuTemplate, canvasTransform);
-            debugMenu = menu.GetComponentInChildren<IDebugMenu>(includeInactive: true);
-            if (debugMenu == null)
-            {
-                Log.Error("SystemService.ShowDebugMenu: the template " + debugMenuTemplate + " has no debug menu");
-                Runtime.Destroy(menu);
-                return;
-            }
+    public string? GetTestGroupRawValue(int index) => _abTests.GetRawValue(index);
 
-            debugMenu.ManualStart(this);
-        }
+    public string GetTestGroupStringValue(int index, string prefix, string defaultValue) => _abTests.GetStringValue(index, prefix, defaultValue);
 
-        debugMenu.Show();
-    }
+    public bool GetTestGroupBoolValue(int index, string prefix, bool defaultValue) => _abTests.GetBoolValue(index, prefix, defaultValue);
 
-    public string? GetTestGroupRawValue(int index)
-    {
-        var values = saveData?.testGroupValues;
-        if (values == null || index < 0 || index >= values.Count)
-        {
-            return null;
-        }
+    public int GetTestGroupIntValue(int index, string prefix, int defaultValue) => _abTests.GetIntValue(index, prefix, defaultValue);
 
-        return values[index] ?? string.Empty;
-    }
-
-    public string GetTestGroupStringValue(int index, string prefix, string defaultValue)
-    {
-        var raw = GetTestGroupRawValue(index);
-        var head = prefix + "_";
-        return raw != null && raw.StartsWith(head, StringComparison.Ordinal) ? raw[head.Length..] : defaultValue;
-    }
-
-    public bool GetTestGroupBoolValue(int index, string prefix, bool defaultValue)
-    {
-        var value = GetTestGroupStringValue(index, prefix, string.Empty);
-        return value.ToLowerInvariant() switch
-        {
-            "on" => true,
-            "off" => false,
-            _ => defaultValue,
-        };
-    }
-
-    public int GetTestGroupIntValue(int index, string prefix, int defaultValue) =>
-        int.TryParse(GetTestGroupStringValue(index, prefix, string.Empty), NumberStyles.Integer, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
-
-    public float GetTestGroupFloatValue(int index, string prefix, float defaultValue) =>
-        float.TryParse(GetTestGroupStringValue(index, prefix, string.Empty), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var value) ? value : defaultValue;
+    public float GetTestGroupFloatValue(int index, string prefix, float defaultValue) => _abTests.GetFloatValue(index, prefix, defaultValue);
 
     public string GetTestGroupStringValue(AbTestEntry? entry, string defaultValue) =>
         entry == null ? defaultValue : GetTestGroupStringValue(entry.index, entry.prefix, defaultValue);
@@ -485,36 +367,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
     }
 
     /// <summary>Reports an unhandled exception to analytics as "ol_exception", its stack trace cut into at most eight parts.</summary>
-    public void OnException(string logString, string stackTrace)
-    {
-        if (_reportingException)
-        {
-            // An exception raised while reporting one is not reported again, or it would never end.
-            return;
-        }
-
-        _reportingException = true;
-        try
-        {
-            var parts = (stackTrace ?? string.Empty).Split('\n', MaxTraceParts, StringSplitOptions.RemoveEmptyEntries);
-            var parameters = new Param[parts.Length + 1];
-            parameters[0] = new Param("message", logString);
-            var text = new StringBuilder(logString).Append('\n');
-            for (var i = 0; i < parts.Length; i++)
-            {
-                var name = "trace" + (i + 1).ToString(CultureInfo.InvariantCulture);
-                parameters[i + 1] = new Param(name, parts[i]);
-                text.AppendFormat(CultureInfo.InvariantCulture, "\t{0}: {1}\n", name, parts[i]);
-            }
-
-            Log.Error(text.ToString());
-            analytics?.AddEvent("ol_exception", parameters);
-        }
-        finally
-        {
-            _reportingException = false;
-        }
-    }
+    public void OnException(string logString, string stackTrace) => Exceptions.Report(logString, stackTrace);
 
     protected override void Update()
     {
@@ -530,15 +383,8 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     protected override void OnDestroy()
     {
-        if (_logHooked)
-        {
-            Log.MessageReceived -= OnLogReceived;
-            _logHooked = false;
-        }
+        _exceptions?.Unhook();
     }
-
-    // The ceiling of the scaled size; a float error of a hair above a whole pixel does not add a pixel.
-    private int ScaledPixels(int physical) => (int)Math.Ceiling(((double)renderScale * physical) - 1e-4);
 
     private SaveData? ParseSaveData(string text)
     {
@@ -562,8 +408,8 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     private void EndLevel(bool sendEvent, string logHead, string? customEvent)
     {
-        var t = (localNow() - levelStartTime).TotalSeconds;
-        var frames = Runtime.Clock.FrameCount - levelStartFrame;
+        var t = _levelClock.ElapsedSeconds();
+        var frames = _levelClock.FramesSince(Runtime.Clock.FrameCount);
         var avgFrameTime = frames > 0 ? (float)(t * 1000.0 / frames) : 0f;
         Log.Info(logHead + t.ToString("F3", CultureInfo.InvariantCulture) + " avgFrameTime=" + avgFrameTime.ToString("F2", CultureInfo.InvariantCulture));
         if (sendEvent)
@@ -593,25 +439,7 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
 
     private void InitializeAbTest(IReadOnlyList<AbTestEntry> entries)
     {
-        var record = saveData!;
-        foreach (var entry in entries)
-        {
-            if (entry.values.Count == 0)
-            {
-                Log.Error("SystemService.InitializeAbTest(): Entry has no value. index=" + entry.index.ToString(CultureInfo.InvariantCulture) + " prefix=" + entry.prefix);
-                continue;
-            }
-
-            var values = record.testGroupValues ??= [];
-            while (values.Count < entry.index)
-            {
-                values.Add(string.Empty);
-            }
-
-            values.Add(entry.prefix + "_" + entry.values[random.Next(0, entry.values.Count)]);
-        }
-
-        record.testGroupAssigned = true;
+        _abTests.Assign(entries, random);
         Save();
     }
 
@@ -625,69 +453,10 @@ public sealed partial class SystemService : Component, IAnalyticsHub, IFramework
         }
 
         analytics.Initialize(false, adService.IsInChina);
-        var properties = new List<KeyValuePair<string, string>>();
-        var groups = record.testGroupValues ?? [];
-        for (var i = 0; i < groups.Count; i++)
-        {
-            properties.Add(new KeyValuePair<string, string>("test_group_" + i.ToString(CultureInfo.InvariantCulture), groups[i] ?? string.Empty));
-        }
-
-        analytics.SetUserProperty(properties);
+        analytics.SetUserProperty(_abTests.UserProperties());
         if (adService.NeedGdprDialog)
         {
-            yield return CoShowGdprDialog();
-        }
-    }
-
-    private IEnumerator CoShowGdprDialog()
-    {
-        var template = Runtime.Templates.Load(GdprDialogTemplatePath);
-        if (template == null)
-        {
-            yield break;
-        }
-
-        var root = Runtime.Instantiate(template, canvasTransform);
-        var dialog = root.GetComponentInChildren<GdprDialog>(includeInactive: true);
-        if (dialog == null)
-        {
-            Log.Error("SystemService: the template " + GdprDialogTemplatePath + " has no consent dialog");
-            Runtime.Destroy(root);
-            yield break;
-        }
-
-        dialog.applicationName = productName;
-        dialog.privacyPolicyUrl = AdSettings.Current.privacyPolicyUrl;
-        dialog.openUrl = openUrl;
-        dialog.ShowBlackScreen();
-        yield return dialog.CoShow();
-        Runtime.Destroy(root);
-        adService.SetHasUserConsent(true);
-        analytics.AddEvent("ol_gdpr_accept");
-        Log.Info("Accept Gdpr: " + adService.HasUserConsent);
-    }
-
-    private void OnLogReceived(string message, string stackTrace, LogLevel level)
-    {
-        if (level != LogLevel.Exception)
-        {
-            return;
-        }
-
-        if (Environment.CurrentManagedThreadId == _mainThreadId)
-        {
-            OnException(message, stackTrace);
-        }
-        else
-        {
-            // Analytics is main-thread only: an exception logged by a worker is reported on the next frame.
-            Runtime.MainThread.Post(() =>
-            {
-                if (IsAlive)
-                {
-                    OnException(message, stackTrace);
-                }
-            });
+            yield return new ConsentPrompt(Runtime).CoAsk(canvasTransform, productName, openUrl, adService, analytics);
         }
     }
 }

@@ -14,7 +14,8 @@ namespace Curbwise.Scene;
 /// <summary>
 /// The root of the game scene: it owns the scene stack of the screens laid over the game, hands
 /// every frame, physics step and late step to the game controller unless the skin scene has paused
-/// it, and opens the reward scenes of the completion sequence, each waited for until it closes.
+/// it, and opens the reward scenes the completion sequence's steps ask for, each waited for until
+/// it closes.
 /// A screen whose scene is not there is passed over, so the game never waits on it.
 /// </summary>
 public sealed class GameScene : Tolvern.Scene
@@ -51,7 +52,7 @@ public sealed class GameScene : Tolvern.Scene
     {
         if (_paused)
         {
-            Runtime.Rendering.Settings.ShadowDistance = GameSceneManager.PausedShadowDistance;
+            Runtime.Rendering.Settings.ShadowDistance = LevelFraming.PausedShadowDistance;
             return;
         }
 
@@ -136,17 +137,18 @@ public sealed class GameScene : Tolvern.Scene
         });
     }
 
-    /// <summary>Before the banner: the coin reward after a bonus level, or the surprise reward when its countdown ran out.</summary>
-    public IEnumerator CoWillCompleteLevel(Level level, int coins, int keys)
+    /// <summary>Whether a level's end offers the coin reward: a bonus level that paid coins, while the remote mode allows it.</summary>
+    public static bool OffersCoinReward(Level level, int coins)
     {
         ArgumentNullException.ThrowIfNull(level);
         var settings = Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
-        if (level.type == Level.Type.Bonus && coins > 0 && settings.coinRewardMode != "none")
-        {
-            yield return CoCoinReward(level, coins);
-            yield break;
-        }
+        return level.type == Level.Type.Bonus && coins > 0 && settings.coinRewardMode != "none";
+    }
 
+    /// <summary>The surprise reward, when its countdown ran out and a rewarded ad can pay for it; the countdown starts again then.</summary>
+    public IEnumerator CoSurpriseReward()
+    {
+        var settings = Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
         var user = Common.user;
         if (!user.IsAppearSurpriseReward())
         {

@@ -1,47 +1,33 @@
-using System.Globalization;
+using System.Collections;
 using System.Numerics;
+using Curbwise.CommandDebug;
 using Curbwise.Game;
-using Curbwise.Sound;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Templates;
-using Engine.Tweening;
 using Engine.UI;
 using Ostrel;
-using Tolvern;
 
 namespace Curbwise.Scene;
 
 /// <summary>
-/// The game controller: prepares each level from the bundle, slides it in framed by the camera,
-/// hands the player's pointer events to it while a level is in play, runs the undo and skip-or-hint
-/// buttons and the crash effect, and, when the level ends, books the result and runs the completion
-/// sequence that brings in the next level. It sits above the level root, so the pointer events of
-/// every object of the level reach it.
+/// The level flow of the game scene: prepares each level from the bundle, slides it in, starts it,
+/// offers a challenge level for sale first, runs undo, skip and hint and the desktop keys, and,
+/// when the level ends, books the result and hands over to the <see cref="CompletionSequence"/>,
+/// which brings in the next level. What the player sees around the level is the
+/// <see cref="GameHud"/>'s, the camera is the <see cref="LevelFraming"/>'s, the level root's slide
+/// the <see cref="LevelSlide"/>'s, crashes the <see cref="CrashEffect"/>'s, and the pointer goes
+/// to the level through the <see cref="LevelPointerForwarder"/> on this object.
 /// </summary>
-public sealed partial class GameSceneManager : Component, IGameController,
-    IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController
 {
     public const string DefaultLevelBundleName = "55C";
-    public const string LevelLabelPrefix = "关卡";
 
-    /// <summary>Seconds after an undo during which input and further undos are ignored.</summary>
-    public const float RestoreWaitSeconds = 0.5f;
+    public const float SlideSeconds = LevelSlide.SlideInSeconds;
 
-    public const float SlideSeconds = 0.25f;
-    public const float DefaultTopMargin = 0.06153846f;
-    public const float DefaultBottomMargin = 0.12307692f;
-    public const float ChallengeTopMargin = 0.17230769f;
-    public const float ChallengeBottomMargin = 0.28923076f;
-    public const float CameraStiffness = 8f;
-    public const float PausedShadowDistance = 150f;
-
-    private readonly List<Vector3> _boundingPoints = [];
-    private Tween? _restoreWait;
-    private Tween? _slideIn;
-    private int _levelCompleteCountInSession;
+    private bool _challengeOfferOpen;
 
     // Template configuration.
     public Transform _levelRoot { get; set; } = null!;
@@ -58,17 +44,11 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public Template _coinPrefab { get; set; } = null!;
 
-    public GameObject _crashParticles { get; set; } = null!;
+    public GameHud _hud { get; set; } = null!;
 
-    public KeyCounter _keyCounter { get; set; } = null!;
+    public CrashEffect _crashEffect { get; set; } = null!;
 
-    public Text _levelLabel { get; set; } = null!;
-
-    public SkipButton _skipButton { get; set; } = null!;
-
-    public MenuButton _undoButton { get; set; } = null!;
-
-    public GameObject _tutorial { get; set; } = null!;
+    public LevelPointerForwarder _pointerForwarder { get; set; } = null!;
 
     public Background _background { get; set; } = null!;
 
@@ -83,8 +63,6 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public Sprite? _autoGoalSprite { get; set; }
 
-    public Canvas _frontCanvas { get; set; } = null!;
-
     /// <summary>Coins fly from the level into the counter when a level pays some.</summary>
     public CoinFlyAnimation? _coinFlyAnimation { get; set; }
 
@@ -97,27 +75,31 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public GameScene? _gameScene { get; private set; }
 
-    public bool _isWaitingRestore { get; private set; }
-
-    public bool _draggedOnce { get; private set; }
-
-    public bool _willCrashEffect { get; private set; }
-
-    public Vector3 _crashEffectPoint { get; private set; }
-
-    public bool _crashContainsManual { get; private set; }
-
     public int _levelIndexInBundle { get; private set; }
 
     public bool _fromLevelSelection { get; private set; }
 
-    public Instruction? _instruction { get; private set; }
+    public LevelFraming? framing { get; private set; }
 
-    public CameraController? _ostrelCameraController { get; private set; }
+    public LevelSlide? slide { get; private set; }
 
-    public Vector3 _defaultCameraForward { get; private set; }
+    public CompletionSequence? completion { get; private set; }
 
     public State state { get; private set; }
+
+    /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
+    public ChallengeUi? challengeUi { get; private set; }
+
+    /// <summary>Ends of levels so far (cleared, skipped or declined), in this game scene.</summary>
+    public int levelEndCount { get; private set; }
+
+    public GameHud hud => _hud;
+
+    public Text _levelLabel => _hud.levelLabel;
+
+    public SkipButton _skipButton => _hud.skipButton;
+
+    public bool _isWaitingRestore => _pointerForwarder.waitingRestore;
 
     public bool IsGameState => state == State.Game;
 
@@ -131,27 +113,27 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public float gameTime => _level != null ? _level.time : 0f;
 
-    public int levelCompleteCountInSession => _levelCompleteCountInSession;
-
-    /// <summary>Ends of levels so far (cleared, skipped or declined), in this game scene.</summary>
-    public int levelEndCount { get; private set; }
+    public int levelCompleteCountInSession => completion?.levelCompleteCountInSession ?? 0;
 
     private static RemoteSettings Settings => Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
 
-    private static CoinCounter? CoinCounter => Core.instance?.coinCounter?.GameObject.GetComponent<CoinCounter>();
+    private LevelSlide Slide => slide ?? throw new InvalidOperationException("the game controller is not initialised");
+
+    private CompletionSequence Completion => completion ?? throw new InvalidOperationException("the game controller is not initialised");
 
     public void Init(GameScene gameScene, Camera mainCamera)
     {
         ArgumentNullException.ThrowIfNull(gameScene);
         ArgumentNullException.ThrowIfNull(mainCamera);
-        _defaultCameraForward = mainCamera.Transform.Forward;
-        var rig = mainCamera.Transform.Parent ?? mainCamera.Transform;
-        _ostrelCameraController = new CameraController(mainCamera, rig, true) { Stiffness = CameraStiffness };
+        framing = new LevelFraming(mainCamera, Runtime.Rendering.Settings);
         ApplyAbTestUi();
-        _tutorial.SetActive(false);
+        _hud.tutorial.SetActive(false);
         _camera = mainCamera;
         _background.Init(mainCamera);
         _gameScene = gameScene;
+        slide = new LevelSlide(_levelRoot, _levelTransitionXInterval);
+        completion = new CompletionSequence(this, gameScene, _hud, slide, _levelCompleteAnimation, _coinFlyAnimation, mainCamera);
+        _pointerForwarder.Init(this, _hud);
         InitializeLevelBundle();
         OnTitleEnd();
     }
@@ -168,8 +150,8 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public void ApplyAbTestUi()
     {
-        _skipButton.SetVisible(true);
-        _skipButton.SetClickCallback(OnClickSkipButton);
+        _hud.SetSkipVisible(true);
+        _hud.SetSkipClick(OnClickSkipButton);
         var settings = Settings;
         crashDeformationParams.force = _crashDeformationTemplate.force * settings.crashForce;
         crashDeformationParams.randomness = _crashDeformationTemplate.randomness * settings.crashDeformation;
@@ -178,22 +160,17 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     public void Prepare(int levelIndexInBundle, bool fromLevelSelection)
     {
-        HideInstruction();
+        _hud.HideInstruction();
         _levelIndexInBundle = levelIndexInBundle;
         _fromLevelSelection = fromLevelSelection;
         var user = Common.user;
-        CoinCounter?.SetGetAmount(CoinOfferAmount(user.levelCompleteCount));
 
         // A background collection: a blocking full one took 25 ms here, a visible stutter in the
         // banner and the slide that run across this frame.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
-        _levelLabel.Color = _levelLabel.Color.WithAlpha(1f);
-        _levelLabel.Content = LevelLabel(levelIndexInBundle);
-
-        _keyCounter.UpdateByUser();
-        CoinCounter?.UpdateAmount();
-        _levelCompleteAnimation.GameObject.SetActive(false);
+        _hud.ShowLevel(levelIndexInBundle, CoinOfferAmount(user.levelCompleteCount));
+        Completion.HideBanner();
 
         var hadLevel = _level != null;
         if (_level != null)
@@ -212,19 +189,15 @@ public sealed partial class GameSceneManager : Component, IGameController,
         if (!hadLevel)
         {
             SetDefaultCamera();
-            _ostrelCameraController?.Converge();
+            framing?.Converge();
         }
         else
         {
-            SetLevelRootX(_levelTransitionXInterval);
+            Slide.WaitOffstage();
         }
 
-        _crashParticles.SetActive(false);
+        _crashEffect.Hide();
     }
-
-    /// <summary>"关卡" and the level's number counted from 1.</summary>
-    public static string LevelLabel(int levelIndexInBundle) =>
-        LevelLabelPrefix + (levelIndexInBundle + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The coins the counter offers for a video: a nice price of 50 × (levels completed + 1)^⅓.</summary>
     public static int CoinOfferAmount(int levelCompleteCount)
@@ -237,7 +210,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
     public static int ChallengePrice(int levelCompleteCount, int challengePriceFactor) =>
         ChallengeOffer.GetPrice(levelCompleteCount, challengePriceFactor);
 
-    public void SetDefaultCamera() => Fit(_defaultCameraForward, DefaultTopMargin, DefaultBottomMargin);
+    public void SetDefaultCamera() => framing?.FrameDefault(_level);
 
     public void GameStart()
     {
@@ -245,7 +218,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
         var user = Common.user;
         Core.instance?.analytics.OnLevelStart(level.Name, _levelIndexInBundle + 1, _fromLevelSelection, user.playTime);
         Core.instance?.SystemService.LoadRewarded();
-        _draggedOnce = false;
+        _pointerForwarder.OnLevelStart();
 
         if (level.type == Level.Type.Bonus)
         {
@@ -263,18 +236,12 @@ public sealed partial class GameSceneManager : Component, IGameController,
         }
         else
         {
-            ShowInstruction();
+            _hud.ShowInstruction();
             SetDefaultCamera();
         }
 
-        _slideIn?.Kill();
-        _slideIn = _levelRoot.DOLocalMoveX(0f, SlideSeconds).OnComplete(OnLevelSlidedIn);
+        Slide.SlideIn(OnLevelSlidedIn);
     }
-
-    /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
-    public ChallengeUi? challengeUi { get; private set; }
-
-    private bool _challengeOfferOpen;
 
     private void OfferChallenge(Level level)
     {
@@ -284,8 +251,8 @@ public sealed partial class GameSceneManager : Component, IGameController,
         // The skip button would pass the level by behind the open offer, which then answers for
         // whatever level comes next: the offer's own decline is the way to skip it.
         _challengeOfferOpen = true;
-        SetSkipButtonVisible(false);
-        challengeUi ??= ChallengeUiTemplate.Create(Runtime, _frontCanvas.Transform);
+        _hud.SetSkipVisible(false);
+        challengeUi ??= ChallengeUiTemplate.Create(Runtime, _hud.frontCanvas.Transform);
         challengeUi.Show(accepted => OnChallengeUiComplete(level, accepted), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
         SetDefaultCamera();
     }
@@ -297,10 +264,10 @@ public sealed partial class GameSceneManager : Component, IGameController,
         ChallengeOffer.ApplyAnswer(accepted, level.Name, challengeUi?.price ?? 0);
         if (accepted)
         {
-            ShowInstruction();
-            if (_slideIn == null && !Settings.hintAfterFail)
+            _hud.ShowInstruction();
+            if (!Slide.slidingIn && !Settings.hintAfterFail)
             {
-                SetSkipButtonVisible(true);
+                _hud.SetSkipVisible(true);
             }
         }
         else
@@ -313,7 +280,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
         SetDefaultCamera();
     }
 
-    private System.Collections.IEnumerator CoSkipDeclinedChallenge(Level level)
+    private IEnumerator CoSkipDeclinedChallenge(Level level)
     {
         while (state != State.Game && _level == level)
         {
@@ -328,27 +295,24 @@ public sealed partial class GameSceneManager : Component, IGameController,
 
     private void OnLevelSlidedIn()
     {
-        _slideIn = null;
         var level = _level;
         if (level == null)
         {
             return;
         }
 
-        SetSkipButtonMode(level.isChallenge ? SkipButton.Mode.SkipWithoutMovie : level.hasHint ? SkipButton.Mode.Hint : SkipButton.Mode.SkipWithMovie);
-        var settings = Settings;
-        if (!settings.hintAfterFail && !_challengeOfferOpen)
+        _hud.SetSkipMode(level.isChallenge ? SkipButton.Mode.SkipWithoutMovie : level.hasHint ? SkipButton.Mode.Hint : SkipButton.Mode.SkipWithMovie);
+        if (!Settings.hintAfterFail && !_challengeOfferOpen)
         {
-            SetSkipButtonVisible(true);
+            _hud.SetSkipVisible(true);
         }
 
-        _undoButton.GameObject.SetActive(settings.undoEnabled);
-        _undoButton.ToDefault();
+        _hud.ShowUndo();
         _gameScene?.ShowSkinButton();
 
         state = State.Game;
         level.StartGame();
-        _isWaitingRestore = false;
+        _pointerForwarder.OnLevelInPlay();
     }
 
     public void ManualUpdate(float deltaTime)
@@ -361,11 +325,10 @@ public sealed partial class GameSceneManager : Component, IGameController,
         var core = Core.instance;
         if (core == null || !core.cameraMoved)
         {
-            _ostrelCameraController?.ManualUpdate(deltaTime);
-            UpdateShadowDistance();
+            framing?.Follow(deltaTime, _level);
         }
 
-        PlaceLevelCompleteBanner();
+        completion?.PlaceBanner();
         HandleKeys();
     }
 
@@ -378,14 +341,14 @@ public sealed partial class GameSceneManager : Component, IGameController,
         }
 
         var input = Runtime.Input;
-        if (input.GetKeyDown(Engine.Input.Key.Z) && _undoButton.GameObject.ActiveInHierarchy)
+        if (input.GetKeyDown(Engine.Input.Key.Z) && _hud.undoShown)
         {
             Undo();
         }
 
-        if (input.GetKeyDown(Engine.Input.Key.H) && _skipButton.visible && _skipButton.mode == SkipButton.Mode.Hint)
+        if (input.GetKeyDown(Engine.Input.Key.H) && _hud.hintShown)
         {
-            _skipButton.OnClick();
+            _hud.PressHint();
         }
     }
 
@@ -398,53 +361,9 @@ public sealed partial class GameSceneManager : Component, IGameController,
     }
 
     /// <summary>The crash effect: several contacts in one frame give one effect, at the last contact point.</summary>
-    public void ManualLateUpdate()
-    {
-        if (!_willCrashEffect)
-        {
-            return;
-        }
+    public void ManualLateUpdate() => _crashEffect.Play();
 
-        _crashParticles.Transform.Position = _crashEffectPoint;
-        if (_crashContainsManual)
-        {
-            Se.CarContact.Play(0f);
-            Vibration.Strong();
-        }
-        else
-        {
-            Se.CarContact.Play(-12f);
-        }
-
-        _crashParticles.SetActive(true);
-        _crashParticles.GetComponent<BurstEffect>()?.Play();
-        _willCrashEffect = false;
-        _crashContainsManual = false;
-    }
-
-    public void OnContactCars(Collision collision, bool isAutoVehicle)
-    {
-        ArgumentNullException.ThrowIfNull(collision);
-        if (!isAutoVehicle && _camera != null)
-        {
-            var cameraTransform = _camera.Transform;
-            cameraTransform.DOKill();
-            cameraTransform.DOShakePosition(0.5f, cameraTransform.Up * 0.5f, 50, 90f, false, true)
-                .OnComplete(() => cameraTransform.LocalPosition = Vector3.Zero);
-        }
-
-        _crashParticles.SetActive(false);
-        if (collision.ContactCount > 0)
-        {
-            _crashEffectPoint = collision.GetContact(0).Point;
-        }
-
-        _willCrashEffect = true;
-        if (!isAutoVehicle)
-        {
-            _crashContainsManual = true;
-        }
-    }
+    public void OnContactCars(Collision collision, bool isAutoVehicle) => _crashEffect.OnContact(collision, isAutoVehicle, _camera);
 
     public void OnFirstGoal()
     {
@@ -458,105 +377,32 @@ public sealed partial class GameSceneManager : Component, IGameController,
     {
         if (Settings.hintAfterFail)
         {
-            SetSkipButtonVisible(true);
+            _hud.SetSkipVisible(true);
         }
     }
 
-    public void ShowTemporaryCoinCount() => CoinCounter?.SetAmount(Common.user.coins + (_level?.acquiredCoins ?? 0));
+    public void ShowTemporaryCoinCount() => _hud.ShowTemporaryCoins(_level?.acquiredCoins ?? 0);
 
-    public void ShowTemporaryKeyCount() => _keyCounter.SetAmount(Common.user.keys + (_level?.acquiredKeys ?? 0));
+    public void ShowTemporaryKeyCount() => _hud.ShowTemporaryKeys(_level?.acquiredKeys ?? 0);
 
-    public void ToDefaultUndo() => _undoButton.PlayDefault();
+    public void ToDefaultUndo() => _hud.PlayUndoDefault();
 
-    public void AttentionUndo() => _undoButton.PlayAttension();
+    public void AttentionUndo() => _hud.PlayUndoAttention();
 
     public void PlayCoinGetEffect(Vector3 worldPosition) => _coinGetEffectManager.Play(worldPosition);
 
-    private bool AcceptsInput => state == State.Game && !_isWaitingRestore;
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (!AcceptsInput)
-        {
-            return;
-        }
-
-        _undoButton.ToDefault();
-        _level?.OnPointerDown(eventData);
-        CoinCounter?.HidePopup();
-    }
-
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (AcceptsInput)
-        {
-            _level?.OnPointerUp(eventData);
-        }
-    }
-
-    public void OnBeginDrag(PointerEventData eventData)
-    {
-        if (!AcceptsInput)
-        {
-            return;
-        }
-
-        _level?.OnBeginDrag(eventData);
-        if (!_draggedOnce)
-        {
-            _draggedOnce = true;
-            HideInstruction();
-        }
-    }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (AcceptsInput)
-        {
-            _level?.OnDrag(eventData);
-        }
-    }
-
-    public void OnEndDrag(PointerEventData eventData)
-    {
-        if (!AcceptsInput)
-        {
-            return;
-        }
-
-        _level?.OnEndDrag(eventData);
-        if (_tutorial.ActiveSelf)
-        {
-            _tutorial.SetActive(false);
-        }
-    }
-
     public void Undo()
     {
-        _undoButton.ToDefault();
-        if (!AcceptsInput || _level == null)
+        _hud.ResetUndoLook();
+        if (!_pointerForwarder.acceptsInput || _level == null)
         {
             return;
         }
 
         _level.Undo();
-        WaitRestore();
+        _pointerForwarder.WaitRestore();
         ShowTemporaryCoinCount();
         ShowTemporaryKeyCount();
-    }
-
-    private void WaitRestore()
-    {
-        _isWaitingRestore = true;
-        _restoreWait?.Kill();
-        _restoreWait = Runtime.Tweens.Sequence().AppendInterval(RestoreWaitSeconds).AppendCallback(CancelRestoreWaiting);
-    }
-
-    private void CancelRestoreWaiting()
-    {
-        _restoreWait?.Kill();
-        _restoreWait = null;
-        _isWaitingRestore = false;
     }
 
     public void OnClickSkipButton()
@@ -580,7 +426,7 @@ public sealed partial class GameSceneManager : Component, IGameController,
         }
     }
 
-    private System.Collections.IEnumerator CoRequestSkip()
+    private IEnumerator CoRequestSkip()
     {
         var result = new CoRetVal<bool>();
         if (_gameScene == null)
@@ -609,37 +455,18 @@ public sealed partial class GameSceneManager : Component, IGameController,
         }
 
         _level.ShowHint();
-        SetSkipButtonVisible(false);
+        _hud.SetSkipVisible(false);
     }
 
-    public void SetSkipButtonVisible(bool visible) => _skipButton.SetVisible(visible);
-
-    public void SetSkipButtonMode(SkipButton.Mode mode) => _skipButton.SetMode(mode);
+    public void SetSkipButtonVisible(bool visible) => _hud.SetSkipVisible(visible);
 
     public void OnTitleEnd()
     {
-        if (Settings.instructionEnabled)
-        {
-            _tutorial.SetActive(Common.user.levelCompleteCount == 0);
-        }
-
-        ShowInstruction();
+        _hud.ShowTutorialBeforeFirstClear();
+        _hud.ShowInstruction();
     }
 
-    public void ShowInstruction()
-    {
-        if (!Settings.instructionEnabled)
-        {
-            return;
-        }
-
-        _instruction ??= Runtime.Instantiate(Instruction.TemplatePath, _frontCanvas.Transform)?.GetComponentInChildren<Instruction>(includeInactive: true);
-        _instruction?.ShowImmediate();
-    }
-
-    public void HideInstruction() => _instruction?.HideImmediate();
-
-    public void SetUiVisible(bool visible) => _frontCanvas.Enabled = visible;
+    public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
 
     public void GameOver(bool isSkip, int coins, int keys, Level.Evaluation? evaluation)
     {
@@ -648,16 +475,14 @@ public sealed partial class GameSceneManager : Component, IGameController,
             return;
         }
 
-        HideInstruction();
+        _hud.HideInstruction();
         _gameScene?.HideSkinButton();
-        SetSkipButtonVisible(false);
-        _undoButton.GameObject.SetActive(false);
+        _hud.HidePlayButtons();
         state = State.GameOver;
 
         // A level that ends while it is still sliding in (a skip from the debug console, a declined
         // offer) must not be brought back into play when the slide completes.
-        _slideIn?.Kill();
-        _slideIn = null;
+        Slide.StopSlideIn();
 
         var bundle = GetLevelBundle();
         var levelName = bundle.GetPrefabName(_levelIndexInBundle);
@@ -682,51 +507,42 @@ public sealed partial class GameSceneManager : Component, IGameController,
         StartRoutine(CoGameOver(isSkip, coins, keys, firstEnd, evaluation.itemCompleted));
     }
 
-    private void Fit(Vector3 forward, float topMargin, float bottomMargin)
+    /// <summary>
+    /// What follows the end of the current level, run by the <see cref="CompletionSequence"/>; while
+    /// it runs the controller is in <see cref="State.GameOver"/>.
+    /// </summary>
+    public IEnumerator CoGameOver(bool isSkip, int coins, int keys, bool firstEnd, bool itemCompleted)
     {
-        if (_level == null || _ostrelCameraController == null)
-        {
-            return;
-        }
-
-        _level.GetBoundingPoints(_boundingPoints);
-        _ostrelCameraController.FitByMove(forward, topMargin, bottomMargin, 0f, 0f, _boundingPoints);
+        var level = _level ?? throw new InvalidOperationException("no level is ending");
+        var context = new CompletionContext(level, _levelIndexInBundle, _fromLevelSelection, isSkip, coins, keys, firstEnd, itemCompleted);
+        yield return Completion.Run(context);
     }
 
-    private void SetLevelRootX(float x)
+    public void JumpToLevelForDebug(int levelIndexFrom1)
     {
-        var p = _levelRoot.LocalPosition;
-        _levelRoot.LocalPosition = new Vector3(x, p.Y, p.Z);
+        if (challengeUi != null)
+        {
+            Runtime.DestroyImmediate(challengeUi.GameObject);
+            challengeUi = null;
+        }
+
+        _challengeOfferOpen = false;
+
+        Prepare(levelIndexFrom1 - 1, false);
+        var user = Common.user;
+        var target = Math.Min(levelIndexFrom1, GetLevelBundle().levelCount);
+        Log.Info("JUMP: " + user.levelCompleteCount + " to " + target);
+        for (var index = user.levelCompleteCount; index < target; index++)
+        {
+            user.SetLevelResult(index, "unknown", 999, 1, false);
+        }
+
+        user.CompleteLevelForDebug(levelIndexFrom1 - 1);
+        Common.SaveUserData();
+        GameStart();
     }
 
-    private void UpdateShadowDistance()
-    {
-        if (_level == null || _camera == null)
-        {
-            return;
-        }
+    public void JumpToNextLevelForDebug() => JumpToLevelForDebug(_levelIndexInBundle + 2);
 
-        _level.GetBoundingPoints(_boundingPoints);
-        var deepest = float.MinValue;
-        var toCamera = _camera.Transform.WorldToLocalMatrix;
-        foreach (var point in _boundingPoints)
-        {
-            deepest = MathF.Max(deepest, Vector3.Transform(point, toCamera).Z);
-        }
-
-        if (_boundingPoints.Count > 0)
-        {
-            Runtime.Rendering.Settings.ShadowDistance = deepest;
-        }
-    }
-
-    private void PlaceLevelCompleteBanner()
-    {
-        if (_camera == null || !_levelCompleteAnimation.GameObject.ActiveSelf)
-        {
-            return;
-        }
-
-        _levelCompleteAnimation.Transform.Position = _camera.Transform.TransformPoint(_levelCompleteAnimation.OffsetToCamera);
-    }
+    public void ApplyLevelBundleChangeForDebug() => InitializeLevelBundle();
 }

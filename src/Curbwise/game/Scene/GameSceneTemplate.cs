@@ -108,15 +108,11 @@ public static class GameSceneTemplate
         manager._coinPrefab = runtime.Templates.Load(FixturePrefabs.CoinPath) ?? throw new InvalidOperationException("no " + FixturePrefabs.CoinPath);
         manager._autoGoalSprite = FixturePrefabs.autoGoalSprite;
         manager._levelCompleteAnimation = banner;
-        manager._crashParticles = crash;
-        manager._keyCounter = keyCounter;
-        manager._levelLabel = label;
-        manager._skipButton = skipButton;
-        manager._undoButton = undoButton;
-        manager._tutorial = tutorial;
+        manager._hud = new GameHud(runtime, label, keyCounter, skipButton, undoButton, tutorial, frontCanvas);
+        manager._crashEffect = new CrashEffect(crash);
+        manager._pointerForwarder = managerObject.AddComponent<LevelPointerForwarder>();
         manager._background = background;
         manager._coinGetEffectManager = coinEffects;
-        manager._frontCanvas = frontCanvas;
         manager._coinFlyAnimation = coinFly;
 
         var scene = root.AddComponent<GameScene>();

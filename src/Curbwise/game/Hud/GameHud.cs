@@ -1,0 +1,145 @@
+using System.Globalization;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Curbwise.Scene;
+
+/// <summary>
+/// The game screen's heads-up display: the level label, the key counter and the root object's coin
+/// counter, the skip-or-hint and undo buttons, the first-level tutorial and the drawing
+/// instruction. It shows what the level flow tells it; which buttons a level offers and when is the
+/// flow's decision, how they look and which remote switches hide them is the display's.
+/// </summary>
+public sealed class GameHud
+{
+    public const string LevelLabelPrefix = "关卡";
+
+    private readonly Runtime _runtime;
+
+    public GameHud(Runtime runtime, Text levelLabel, KeyCounter keyCounter, SkipButton skipButton, MenuButton undoButton, GameObject tutorial, Canvas frontCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
+        this.levelLabel = levelLabel ?? throw new ArgumentNullException(nameof(levelLabel));
+        this.keyCounter = keyCounter ?? throw new ArgumentNullException(nameof(keyCounter));
+        this.skipButton = skipButton ?? throw new ArgumentNullException(nameof(skipButton));
+        this.undoButton = undoButton ?? throw new ArgumentNullException(nameof(undoButton));
+        this.tutorial = tutorial ?? throw new ArgumentNullException(nameof(tutorial));
+        this.frontCanvas = frontCanvas ?? throw new ArgumentNullException(nameof(frontCanvas));
+    }
+
+    public Text levelLabel { get; }
+
+    public KeyCounter keyCounter { get; }
+
+    public SkipButton skipButton { get; }
+
+    public MenuButton undoButton { get; }
+
+    public GameObject tutorial { get; }
+
+    /// <summary>The canvas above the game: the instruction, the challenge offer and the coin flight live on it.</summary>
+    public Canvas frontCanvas { get; }
+
+    /// <summary>The drawing instruction, made on first show; none while instructions are switched off.</summary>
+    public Instruction? instruction { get; private set; }
+
+    /// <summary>The root object's coin counter; none in a game scene built without one.</summary>
+    public static CoinCounter? coinCounter => Core.instance?.coinCounter?.GameObject.GetComponent<CoinCounter>();
+
+    public bool undoShown => undoButton.GameObject.ActiveInHierarchy;
+
+    public bool hintShown => skipButton.visible && skipButton.mode == SkipButton.Mode.Hint;
+
+    private static RemoteSettings Settings => Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
+
+    /// <summary>"关卡" and the level's number counted from 1.</summary>
+    public static string LevelLabel(int levelIndexInBundle) =>
+        LevelLabelPrefix + (levelIndexInBundle + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A level was prepared: its number, the player's keys and coins, and the coins a video would pay now.</summary>
+    public void ShowLevel(int levelIndexInBundle, int coinOfferAmount)
+    {
+        coinCounter?.SetGetAmount(coinOfferAmount);
+        levelLabel.Color = levelLabel.Color.WithAlpha(1f);
+        levelLabel.Content = LevelLabel(levelIndexInBundle);
+        keyCounter.UpdateByUser();
+        coinCounter?.UpdateAmount();
+    }
+
+    /// <summary>The tutorial shows only before the first level is completed, and only while instructions are on.</summary>
+    public void ShowTutorialBeforeFirstClear()
+    {
+        if (Settings.instructionEnabled)
+        {
+            tutorial.SetActive(Common.user.levelCompleteCount == 0);
+        }
+    }
+
+    public void HideTutorial()
+    {
+        if (tutorial.ActiveSelf)
+        {
+            tutorial.SetActive(false);
+        }
+    }
+
+    public void ShowInstruction()
+    {
+        if (!Settings.instructionEnabled)
+        {
+            return;
+        }
+
+        instruction ??= _runtime.Instantiate(Instruction.TemplatePath, frontCanvas.Transform)?.GetComponentInChildren<Instruction>(includeInactive: true);
+        instruction?.ShowImmediate();
+    }
+
+    public void HideInstruction() => instruction?.HideImmediate();
+
+    public void SetSkipClick(Action onClick) => skipButton.SetClickCallback(onClick);
+
+    public void SetSkipVisible(bool visible) => skipButton.SetVisible(visible);
+
+    public void SetSkipMode(SkipButton.Mode mode) => skipButton.SetMode(mode);
+
+    /// <summary>The level is in play: the undo button shows where undo is switched on, in its plain look.</summary>
+    public void ShowUndo()
+    {
+        undoButton.GameObject.SetActive(Settings.undoEnabled);
+        undoButton.ToDefault();
+    }
+
+    /// <summary>The level ended: neither button offers anything until the next one is in play.</summary>
+    public void HidePlayButtons()
+    {
+        SetSkipVisible(false);
+        undoButton.GameObject.SetActive(false);
+    }
+
+    public void PressHint() => skipButton.OnClick();
+
+    public void ResetUndoLook() => undoButton.ToDefault();
+
+    public void PlayUndoDefault() => undoButton.PlayDefault();
+
+    public void PlayUndoAttention() => undoButton.PlayAttension();
+
+    /// <summary>The counters as they would read if the level ended now, with what it has picked up so far.</summary>
+    public void ShowTemporaryCounts(int acquiredCoins, int acquiredKeys)
+    {
+        ShowTemporaryCoins(acquiredCoins);
+        ShowTemporaryKeys(acquiredKeys);
+    }
+
+    public void ShowTemporaryCoins(int acquiredCoins) => coinCounter?.SetAmount(Common.user.coins + acquiredCoins);
+
+    public void ShowTemporaryKeys(int acquiredKeys) => keyCounter.SetAmount(Common.user.keys + acquiredKeys);
+
+    public void ShowUserKeys() => keyCounter.UpdateByUser();
+
+    public void HideCoinPopup() => coinCounter?.HidePopup();
+
+    public void SetVisible(bool visible) => frontCanvas.Enabled = visible;
+}
