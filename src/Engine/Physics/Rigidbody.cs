@@ -190,16 +190,7 @@ public sealed class Rigidbody : Component
     /// <summary>World position of the object; setting it moves the body at once (a teleport).</summary>
     public Vector3 Position
     {
-        get
-        {
-            if (Body == null)
-            {
-                return Transform.Position;
-            }
-
-            EnsureSynced();
-            return _pose.FramePosition();
-        }
+        get => _pose.Position;
         set
         {
             PhysicsArguments.CheckFinite(value, nameof(value));
@@ -210,24 +201,14 @@ public sealed class Rigidbody : Component
             }
 
             EnsureSynced();
-            _pose.Place(value, Body.Orientation.ToNumerics());
-            _pose.WriteTransform();
+            _pose.Teleport(value, Body.Orientation.ToNumerics());
         }
     }
 
     /// <summary>World rotation of the object; setting it turns the body at once.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            if (Body == null)
-            {
-                return Transform.Rotation;
-            }
-
-            EnsureSynced();
-            return Body.Orientation.ToNumerics();
-        }
+        get => _pose.Rotation;
         set
         {
             if (Body == null)
@@ -237,9 +218,7 @@ public sealed class Rigidbody : Component
             }
 
             EnsureSynced();
-            var position = _pose.FramePosition();
-            _pose.Place(position, Quaternion.Normalize(value));
-            _pose.WriteTransform();
+            _pose.Teleport(_pose.FramePosition(), Quaternion.Normalize(value));
         }
     }
 
@@ -265,19 +244,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 WorldCenterOfMass
-    {
-        get
-        {
-            if (Body == null)
-            {
-                return Transform.Position + Vector3.Transform(_pose.CenterOfMass, Transform.Rotation);
-            }
-
-            EnsureSynced();
-            return Body.Position.ToNumerics();
-        }
-    }
+    public Vector3 WorldCenterOfMass => _pose.WorldCenterOfMass;
 
     /// <summary>
     /// True while the body rests and is not simulated. A body told to <see cref="Sleep"/> reads as

@@ -26,6 +26,50 @@ internal sealed class RigidbodyBodyPose
 
     internal int SyncedTransformVersion { get; private set; } = -1;
 
+    /// <summary>Where the object is: the body's pose once synced, the transform's while there is no body.</summary>
+    internal Vector3 Position
+    {
+        get
+        {
+            if (Body == null)
+            {
+                return _owner.Transform.Position;
+            }
+
+            EnsureSynced();
+            return FramePosition();
+        }
+    }
+
+    internal Quaternion Rotation
+    {
+        get
+        {
+            if (Body == null)
+            {
+                return _owner.Transform.Rotation;
+            }
+
+            EnsureSynced();
+            return Body.Orientation.ToNumerics();
+        }
+    }
+
+    internal Vector3 WorldCenterOfMass
+    {
+        get
+        {
+            if (Body == null)
+            {
+                var transform = _owner.Transform;
+                return transform.Position + Vector3.Transform(CenterOfMass, transform.Rotation);
+            }
+
+            EnsureSynced();
+            return Body.Position.ToNumerics();
+        }
+    }
+
     /// <summary>Takes on a fresh body and puts it at the object's pose.</summary>
     internal void Attach(RigidBody body)
     {
@@ -52,6 +96,13 @@ internal sealed class RigidbodyBodyPose
         var body = Body!;
         body.Orientation = rotation.ToJitter();
         body.Position = (framePosition + Vector3.Transform(CenterOfMass, rotation)).ToJitter();
+    }
+
+    /// <summary>Moves the body and the object there at once.</summary>
+    internal void Teleport(Vector3 framePosition, Quaternion rotation)
+    {
+        Place(framePosition, rotation);
+        WriteTransform();
     }
 
     /// <summary>Teleports the body to the transform if game code moved the object since the last sync.</summary>
