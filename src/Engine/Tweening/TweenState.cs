@@ -1,6 +1,3 @@
-using Engine.Logging;
-using Engine.Scenes;
-
 namespace Engine.Tweening;
 
 /// <summary>
@@ -10,10 +7,8 @@ namespace Engine.Tweening;
 /// </summary>
 /// <remarks>
 /// Time is kept as whole cycles done plus the position inside the current cycle, so an endless
-/// loop never loses precision. A sequence maps the cycle position onto its timeline (mirrored on
-/// the backward cycles of a yoyo) and sweeps its items from the previous timeline point to the new
-/// one: forwards in start order, backwards in reverse, so tweens chained on one value hand over
-/// correctly in both directions.
+/// loop never loses precision. A tween writes its value through its <see cref="TweenTrackDriver"/>;
+/// a sequence moves its items along its <see cref="SequenceTimeline"/>.
 /// </remarks>
 internal sealed class TweenState
 {
@@ -24,21 +19,20 @@ internal sealed class TweenState
     // An endless loop much shorter than a frame skips whole cycles instead of replaying each one.
     private const int MaxCyclesPerAdvance = 1000;
 
-    private GameObject? _targetObject;
-    private Component? _targetComponent;
+    private readonly SequenceTimeline _sequence;
+    private readonly TweenTrackDriver _driver = new();
+    private readonly TweenTargetWatch _target = new();
     private int _loopsAsSet = 1;
-    private bool _broken;
-    private float _timeline;
-    private bool _timelineIncludesStart;
 
     internal TweenState(TweenManager manager)
     {
         Manager = manager;
+        _sequence = new SequenceTimeline(this);
     }
 
     internal TweenManager Manager { get; }
 
-    internal readonly List<SequenceItem> Items = [];
+    internal List<SequenceItem> Items => _sequence.Items;
 
     internal int Generation;
     internal bool IsAlive;
@@ -75,13 +69,16 @@ internal sealed class TweenState
     // Where its sequence last put a nested tween (-1: never).
     internal float LocalTime = -1f;
 
-    internal TweenTrack? Track;
+    internal TweenTrack? Track
+    {
+        get => _driver.Track;
+        set => _driver.Track = value;
+    }
 
     // The timeline point the next Join lands on.
     internal float LastInsertTime;
 
-    internal bool TargetGone =>
-        (_targetComponent != null && _targetComponent.IsDestroyed) || (_targetObject != null && _targetObject.IsDestroyed);
+    internal bool TargetGone => _target.IsGone;
 
     internal float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
@@ -91,13 +88,7 @@ internal sealed class TweenState
     internal void SetTarget(object? target)
     {
         Target = target;
-        _targetComponent = target as Component;
-        _targetObject = target switch
-        {
-            Transform transform => transform.GameObject,
-            GameObject gameObject => gameObject,
-            _ => null,
-        };
+        _target.Watch(target);
     }
 
     internal void SetLoops(int loops, LoopType loopType)
@@ -145,13 +136,8 @@ internal sealed class TweenState
 
         FromApplied = true;
         Relative = relative;
-        try
+        if (!_driver.CaptureFrom(this, relative))
         {
-            Track.CaptureFrom(this, relative);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
             Fail();
         }
     }
@@ -206,7 +192,7 @@ internal sealed class TweenState
         Position = 0f;
         Completed = false;
         DelayElapsed = includeDelay ? 0f : Delay;
-        _timelineIncludesStart = true;
+        _sequence.IncludeStart();
         Playing = play;
     }
 
@@ -232,49 +218,16 @@ internal sealed class TweenState
     }
 
     /// <summary>Puts a tween on this sequence's timeline.</summary>
-    internal void InsertChild(float at, TweenState child)
-    {
-        child.Parent = this;
-        if (child.Loops < 0)
-        {
-            // An endless tween inside a sequence would make the sequence endless: it plays once.
-            child.Loops = 1;
-            child._loopsAsSet = 1;
-        }
+    internal void InsertChild(float at, TweenState child) => _sequence.InsertChild(at, child);
 
-        child.Playing = true;
-        child.Completed = false;
-        child.CompletedLoops = 0;
-        child.Position = 0f;
-        child.DelayElapsed = 0f;
-        child.LocalTime = -1f;
-        var span = child.Delay + (child.Duration * child.Loops);
-        InsertItem(new SequenceItem { Start = at, Span = span, Tween = child });
-        Duration = Math.Max(Duration, at + span);
-        LastInsertTime = at;
-        Manager.OnNested();
-    }
+    internal void InsertCallback(float at, Action callback) => _sequence.InsertCallback(at, callback);
 
-    internal void InsertCallback(float at, Action callback)
-    {
-        InsertItem(new SequenceItem { Start = at, Callback = callback });
-        Duration = Math.Max(Duration, at);
-        LastInsertTime = at;
-    }
-
-    internal void ShiftItems(float by)
-    {
-        for (var i = 0; i < Items.Count; i++)
-        {
-            var item = Items[i];
-            item.Start += by;
-            Items[i] = item;
-        }
-    }
+    internal void ShiftItems(float by) => _sequence.Shift(by);
 
     internal void ResetForPool()
     {
-        Items.Clear();
+        _sequence.Clear();
+        _driver.Reset();
         IsSequence = false;
         Parent = null;
         Delay = 0f;
@@ -303,33 +256,20 @@ internal sealed class TweenState
         CompletedLoops = 0;
         Position = 0f;
         LocalTime = -1f;
-        Track = null;
         LastInsertTime = 0f;
-        _broken = false;
-        _timeline = 0f;
-        _timelineIncludesStart = false;
     }
 
     private void Startup()
     {
         Started = true;
-        _timeline = 0f;
-        _timelineIncludesStart = true;
-        if (Track != null && !FromApplied)
+        _sequence.Restart();
+        if (Track != null && !FromApplied && !_driver.Capture(this, Relative))
         {
-            try
-            {
-                Track.Capture(this, Relative);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-                Fail();
-                return;
-            }
+            Fail();
+            return;
         }
 
-        Invoke(OnStart);
+        TweenCallbackGuard.Invoke(OnStart);
     }
 
     // Moves forward by deltaTime, cycle by cycle, then reports: update, one step-complete per
@@ -348,7 +288,7 @@ internal sealed class TweenState
         {
             if (IsSequence)
             {
-                SweepTo(CompletedLoops, Duration);
+                _sequence.SweepTo(CompletedLoops, Duration);
                 if (generation != Generation)
                 {
                     return;
@@ -372,7 +312,11 @@ internal sealed class TweenState
                 Position -= skipped * Duration;
             }
 
-            BeginCycle();
+            if (IsSequence)
+            {
+                _sequence.BeginCycle();
+            }
+
             if (generation != Generation)
             {
                 return;
@@ -383,7 +327,7 @@ internal sealed class TweenState
         {
             if (IsSequence)
             {
-                SweepTo(CompletedLoops, Position);
+                _sequence.SweepTo(CompletedLoops, Position);
             }
             else
             {
@@ -400,7 +344,7 @@ internal sealed class TweenState
             return;
         }
 
-        Invoke(OnUpdate);
+        TweenCallbackGuard.Invoke(OnUpdate);
         for (var i = 0; i < cycles && i < MaxCyclesPerAdvance; i++)
         {
             if (generation != Generation)
@@ -408,7 +352,7 @@ internal sealed class TweenState
                 return;
             }
 
-            Invoke(OnStepComplete);
+            TweenCallbackGuard.Invoke(OnStepComplete);
         }
 
         if (generation != Generation || !Completed)
@@ -417,33 +361,15 @@ internal sealed class TweenState
         }
 
         Playing = false;
-        Invoke(OnComplete);
+        TweenCallbackGuard.Invoke(OnComplete);
         if (generation == Generation && Completed && AutoKill && Parent == null)
         {
             Kill(false);
         }
     }
 
-    private void BeginCycle()
-    {
-        if (!IsSequence)
-        {
-            return;
-        }
-
-        if (LoopType == LoopType.Yoyo)
-        {
-            // The timeline turns round where it is; that point was already swept.
-            _timelineIncludesStart = false;
-            return;
-        }
-
-        Sweep(_timeline, 0f, includeFrom: false, fire: false);
-        _timelineIncludesStart = true;
-    }
-
     // A nested tween, put at local time u (delay included) of its span by its sequence.
-    private void GotoLocal(float u, bool forward, bool fire)
+    internal void GotoLocal(float u, bool forward, bool fire)
     {
         LocalTime = u;
         var generation = Generation;
@@ -516,8 +442,7 @@ internal sealed class TweenState
 
         if (IsSequence)
         {
-            Sweep(_timeline, TimelineAt(cycle, position), includeFrom: false, fire);
-            _timelineIncludesStart = body <= 0f;
+            _sequence.JumpTo(cycle, position, atStart: body <= 0f, fire);
         }
         else
         {
@@ -526,153 +451,16 @@ internal sealed class TweenState
 
         if (fire && generation == Generation)
         {
-            Invoke(OnUpdate);
+            TweenCallbackGuard.Invoke(OnUpdate);
         }
     }
 
     private void ApplyCycle(int cycle, float position)
     {
-        if (Track == null || _broken || (Parent != null && TargetGone))
+        if (!_driver.Apply(this, cycle, position))
         {
-            return;
-        }
-
-        var t = Duration > 0f ? position / Duration : 1f;
-        if (LoopType == LoopType.Yoyo && (cycle & 1) == 1)
-        {
-            t = 1f - t;
-        }
-
-        var eased = Easing.Evaluate(t);
-        try
-        {
-            Track.Apply(eased, LoopType == LoopType.Incremental ? cycle : 0);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
             Fail();
         }
-    }
-
-    private float TimelineAt(int cycle, float position)
-    {
-        if (Duration <= 0f)
-        {
-            return 0f;
-        }
-
-        var raw = LoopType == LoopType.Yoyo && (cycle & 1) == 1 ? Duration - position : position;
-        if (Easing.Curve == null && Easing.Ease == Ease.Linear)
-        {
-            return Math.Clamp(raw, 0f, Duration);
-        }
-
-        return Math.Clamp(Easing.Evaluate(raw / Duration) * Duration, 0f, Duration);
-    }
-
-    private void SweepTo(int cycle, float position)
-    {
-        Sweep(_timeline, TimelineAt(cycle, position), _timelineIncludesStart, fire: true);
-        _timelineIncludesStart = false;
-    }
-
-    // Moves every item from one timeline point to another. Callbacks fire when the move crosses
-    // them (the starting point only with includeFrom), with the same tolerance as cycle ends so a
-    // callback is neither late by a frame of float error nor fired twice; nested tweens follow.
-    private void Sweep(float from, float to, bool includeFrom, bool fire)
-    {
-        var generation = Generation;
-        var items = Items;
-        if (to >= from)
-        {
-            for (var i = 0; i < items.Count; i++)
-            {
-                var item = items[i];
-                if (item.Callback != null)
-                {
-                    if (fire && item.Start <= to + EndTolerance && (item.Start > from + EndTolerance || (includeFrom && item.Start >= from - EndTolerance)))
-                    {
-                        Invoke(item.Callback);
-                        if (generation != Generation)
-                        {
-                            return;
-                        }
-                    }
-
-                    continue;
-                }
-
-                var child = item.Tween!;
-                if (to + EndTolerance < item.Start)
-                {
-                    continue;
-                }
-
-                var local = Math.Clamp(to - item.Start, 0f, item.Span);
-                if (child.LocalTime == local && child.Started)
-                {
-                    continue;
-                }
-
-                child.GotoLocal(local, forward: true, fire);
-                if (generation != Generation)
-                {
-                    return;
-                }
-            }
-        }
-        else
-        {
-            for (var i = items.Count - 1; i >= 0; i--)
-            {
-                var item = items[i];
-                if (item.Callback != null)
-                {
-                    if (fire && item.Start >= to - EndTolerance && (item.Start < from - EndTolerance || (includeFrom && item.Start <= from + EndTolerance)))
-                    {
-                        Invoke(item.Callback);
-                        if (generation != Generation)
-                        {
-                            return;
-                        }
-                    }
-
-                    continue;
-                }
-
-                var child = item.Tween!;
-                if (!child.Started && child.LocalTime < 0f)
-                {
-                    continue;
-                }
-
-                var local = Math.Clamp(to - item.Start, 0f, item.Span);
-                if (child.LocalTime == local)
-                {
-                    continue;
-                }
-
-                child.GotoLocal(local, forward: false, fire);
-                if (generation != Generation)
-                {
-                    return;
-                }
-            }
-        }
-
-        _timeline = to;
-    }
-
-    private void InsertItem(SequenceItem item)
-    {
-        var index = Items.Count;
-        while (index > 0 && Items[index - 1].Start > item.Start)
-        {
-            index--;
-        }
-
-        Items.Insert(index, item);
     }
 
     // A tween whose value cannot be read or written stops: on its own it dies, inside a sequence it
@@ -685,7 +473,7 @@ internal sealed class TweenState
         }
         else
         {
-            _broken = true;
+            _driver.Broken = true;
         }
     }
 
@@ -694,7 +482,7 @@ internal sealed class TweenState
         IsAlive = false;
         Generation++;
         Playing = false;
-        Invoke(OnKill);
+        TweenCallbackGuard.Invoke(OnKill);
         for (var i = 0; i < Items.Count; i++)
         {
             var child = Items[i].Tween;
@@ -702,23 +490,6 @@ internal sealed class TweenState
             {
                 child.Die();
             }
-        }
-    }
-
-    private static void Invoke(Action? callback)
-    {
-        if (callback == null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 }
