@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Services;
 using Engine.Templates;
 using Engine.Threading;
 using Engine.Timing;
@@ -67,6 +68,9 @@ public sealed class Runtime
 
     /// <summary>The player's persistent key-value preferences; set by the game at start-up.</summary>
     public Storage.Preferences? Preferences { get; set; }
+
+    /// <summary>The game's own services for this run, one per type (the player record, its settings, ...).</summary>
+    public RuntimeServices Services { get; } = new();
 
     /// <summary>Set by the physics bridge; stepped in the fixed phase.</summary>
     public IPhysicsSimulation? Physics { get; set; }

@@ -17,7 +17,7 @@ if (bundles.Length == 0)
 
 // The player record the levels read lives in a temporary folder: verifying never touches a real save.
 var dataFolder = Path.Combine(Path.GetTempPath(), "cw-verify-" + Guid.NewGuid().ToString("N"));
-SaveDataPathUtil.FolderPath = dataFolder;
+VerifierStage.DataFolder = dataFolder;
 try
 {
     return Verify(bundles);

@@ -30,11 +30,20 @@ internal static class VerifierStage
 
     private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
 
+    /// <summary>The data folder every level's run keeps its player record in; set once by the program.</summary>
+    public static string? DataFolder { get; set; }
+
     /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
     public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
     {
-        GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
+        // Each level gets a fresh runtime, and the game's settings and folder are the runtime's.
         var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
+        GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
+        if (DataFolder != null)
+        {
+            SaveDataPathUtil.FolderPath = DataFolder;
+        }
+
         try
         {
             return PlayOn(host, template, keepLine);
