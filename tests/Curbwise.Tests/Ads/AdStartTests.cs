@@ -6,7 +6,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdStartTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Curbwise.Tests.App;
 
-[Collection("GameStatics")]
 public class GameBootTests
 {
     private static readonly string[] RecordKeys =

@@ -4,7 +4,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Progress;
 
-[Collection(ProgressLogCollection.Name)]
 public class ShippedRewardTests
 {
     private static readonly Reward.Type[] AllTypes = [Reward.Type.CoinCommon, Reward.Type.CoinRare, Reward.Type.Surprise, Reward.Type.Key];

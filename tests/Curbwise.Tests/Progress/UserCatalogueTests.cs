@@ -4,7 +4,6 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Progress;
 
-[Collection(ProgressLogCollection.Name)]
 public class UserCatalogueTests
 {
     [Fact]
