@@ -16,7 +16,12 @@ public static class AppInfo
     public static string version
     {
         get => GameServices.Current.AppVersion;
-        set => GameServices.Current.AppVersion = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            var services = GameServices.Current;
+            services.AppVersion = value ?? throw new ArgumentNullException(nameof(value));
+            services.AppVersionNumber = null;
+        }
     }
 
     /// <summary>Set to <see cref="DevelopmentIdentifier"/> by the host for a development build.</summary>

@@ -67,6 +67,11 @@ public sealed class GameServices
 
     internal string AppIdentifier { get; set; } = AppInfo.ReleaseIdentifier;
 
+    /// <summary><see cref="AppVersion"/> as one number, worked out on first use.</summary>
+    internal int? AppVersionNumber { get; set; }
+
+    internal Reward? RewardCatalogue { get; set; }
+
     internal List<(Type Type, Func<AdKeys> Create)> AdKeyProviders { get; } = [];
 
     /// <summary>The services of <paramref name="runtime"/>; made on first use.</summary>
