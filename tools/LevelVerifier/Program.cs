@@ -20,6 +20,13 @@ var dataFolder = Path.Combine(Path.GetTempPath(), "cw-verify-" + Guid.NewGuid().
 VerifierStage.DataFolder = dataFolder;
 try
 {
+    // Every level gets a run of its own, and each run reads this fresh installation's record.
+    if (!VerifierStage.WriteFreshRecord())
+    {
+        Console.Error.WriteLine("could not write the player record into " + dataFolder);
+        return 2;
+    }
+
     return Verify(bundles);
 }
 finally

@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Templates;
+using Engine.Threading;
 using Engine.UI;
 using Ostrel;
 
@@ -33,6 +34,16 @@ internal static class VerifierStage
     /// <summary>The data folder every level's run keeps its player record in; set once by the program.</summary>
     public static string? DataFolder { get; set; }
 
+    /// <summary>Saves a new player's record into <see cref="DataFolder"/>, through the game's own save path.</summary>
+    public static bool WriteFreshRecord()
+    {
+        ArgumentNullException.ThrowIfNull(DataFolder);
+        Directory.CreateDirectory(DataFolder);
+        var writer = new FileWriter(new MainThreadQueue());
+        Tolvern.SaveData.Save(new User(), Path.Combine(DataFolder, Common.UserFileName), writer);
+        return writer.WaitUntilIdle(TimeSpan.FromSeconds(30)) && File.Exists(Path.Combine(DataFolder, Common.UserFileName));
+    }
+
     /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
     public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
     {
@@ -42,6 +53,7 @@ internal static class VerifierStage
         if (DataFolder != null)
         {
             SaveDataPathUtil.FolderPath = DataFolder;
+            host.Runtime.Preferences = new Engine.Storage.Preferences(DataFolder);
         }
 
         try
