@@ -21,9 +21,6 @@ public static class GameplaySettings
         set => GameServices.Current.GameplaySettings = value;
     }
 
-    /// <summary>Forgets the settings handed over, so the built-in defaults apply again.</summary>
-    internal static void ResetForNewRun() => GameServices.Current.GameplaySettings = null;
-
     /// <summary>Settings as a fresh installation without any A/B test group has them.</summary>
     public static RemoteSettings CreateBuiltInDefaults()
     {

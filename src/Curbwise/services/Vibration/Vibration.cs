@@ -143,15 +143,6 @@ public static partial class Vibration
         SetEnable(false);
     }
 
-    /// <summary>Forgets the switch and the hub, so the next use reads the preferences again (a new run, in tests).</summary>
-    internal static void ResetForNewRun()
-    {
-        var state = GameServices.Current;
-        state.VibrationStarted = false;
-        state.VibrationEnabled = false;
-        state.VibrationHub = null;
-    }
-
     private static Preferences? Preferences => Runtime.HasCurrent ? Runtime.Current.Preferences : null;
 
     private static GameServices EnsureStarted()
