@@ -91,6 +91,9 @@ public sealed class Runtime
 
     public void MakeCurrent() => s_current = this;
 
+    /// <summary>Leaves the calling thread without a runtime, so nothing on it reaches a run that has ended.</summary>
+    public static void ClearCurrent() => s_current = null;
+
     /// <summary>Runs an action at the start of every frame, before input is routed (hosts, tools).</summary>
     public void OnFrameStart(Action handler) => _frameStartHandlers.Add(handler);
 
