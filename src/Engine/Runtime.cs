@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Services;
 using Engine.Templates;
 using Engine.Threading;
 using Engine.Timing;
@@ -68,6 +69,9 @@ public sealed class Runtime
     /// <summary>The player's persistent key-value preferences; set by the game at start-up.</summary>
     public Storage.Preferences? Preferences { get; set; }
 
+    /// <summary>The game's own services for this run, one per type (the player record, its settings, ...).</summary>
+    public RuntimeServices Services { get; } = new();
+
     /// <summary>Set by the physics bridge; stepped in the fixed phase.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
@@ -86,6 +90,9 @@ public sealed class Runtime
     internal ComponentLifecycle Lifecycle { get; }
 
     public void MakeCurrent() => s_current = this;
+
+    /// <summary>Leaves the calling thread without a runtime, so nothing on it reaches a run that has ended.</summary>
+    public static void ClearCurrent() => s_current = null;
 
     /// <summary>Runs an action at the start of every frame, before input is routed (hosts, tools).</summary>
     public void OnFrameStart(Action handler) => _frameStartHandlers.Add(handler);

@@ -15,6 +15,9 @@ if (args.Length != 2)
 }
 
 Log.ConsoleLevel = LogLevel.Error;
+
+// The data folder belongs to a run of the game, so the child makes one to hold it.
+_ = new Engine.Runtime();
 SaveDataPathUtil.FolderPath = args[0];
 var mainThread = new MainThreadQueue();
 var writer = new FileWriter(mainThread);

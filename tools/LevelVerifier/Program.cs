@@ -17,9 +17,16 @@ if (bundles.Length == 0)
 
 // The player record the levels read lives in a temporary folder: verifying never touches a real save.
 var dataFolder = Path.Combine(Path.GetTempPath(), "cw-verify-" + Guid.NewGuid().ToString("N"));
-SaveDataPathUtil.FolderPath = dataFolder;
+VerifierStage.DataFolder = dataFolder;
 try
 {
+    // Every level gets a run of its own, and each run reads this fresh installation's record.
+    if (!VerifierStage.WriteFreshRecord())
+    {
+        Console.Error.WriteLine("could not write the player record into " + dataFolder);
+        return 2;
+    }
+
     return Verify(bundles);
 }
 finally

@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Templates;
+using Engine.Threading;
 using Engine.UI;
 using Ostrel;
 
@@ -30,11 +31,31 @@ internal static class VerifierStage
 
     private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
 
+    /// <summary>The data folder every level's run keeps its player record in; set once by the program.</summary>
+    public static string? DataFolder { get; set; }
+
+    /// <summary>Saves a new player's record into <see cref="DataFolder"/>, through the game's own save path.</summary>
+    public static bool WriteFreshRecord()
+    {
+        ArgumentNullException.ThrowIfNull(DataFolder);
+        Directory.CreateDirectory(DataFolder);
+        var writer = new FileWriter(new MainThreadQueue());
+        Tolvern.SaveData.Save(new User(), Path.Combine(DataFolder, Common.UserFileName), writer);
+        return writer.WaitUntilIdle(TimeSpan.FromSeconds(30)) && File.Exists(Path.Combine(DataFolder, Common.UserFileName));
+    }
+
     /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
     public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
     {
-        GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
+        // Each level gets a fresh runtime, and the game's settings and folder are the runtime's.
         var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
+        GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
+        if (DataFolder != null)
+        {
+            SaveDataPathUtil.FolderPath = DataFolder;
+            host.Runtime.Preferences = new Engine.Storage.Preferences(DataFolder);
+        }
+
         try
         {
             return PlayOn(host, template, keepLine);

@@ -10,15 +10,24 @@ public static class Common
 {
     public const string UserFileName = "cw-user-prod";
 
-    private static SaveData<User>? s_holder;
-
-    /// <summary>The player record, loaded or created on first use.</summary>
+    /// <summary>This run's player record, loaded or created on first use.</summary>
     public static User user => Holder.data;
 
     /// <summary>Local clock; tests replace it to cross midnight.</summary>
-    internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    internal static Func<DateTime> Now
+    {
+        get => GameServices.Current.Now;
+        set => GameServices.Current.Now = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    private static SaveData<User> Holder => s_holder ??= new SaveData<User>(SaveData.GeneratePathByPersistent(UserFileName));
+    private static SaveData<User> Holder
+    {
+        get
+        {
+            var services = GameServices.Current;
+            return services.UserHolder ??= new SaveData<User>(SaveData.GeneratePathByPersistent(UserFileName));
+        }
+    }
 
     /// <summary>True for a development build (its identifier contains "dev").</summary>
     public static bool IsDevelopment => AppInfo.identifier.Contains("dev", StringComparison.Ordinal);
@@ -72,5 +81,5 @@ public static class Common
     }
 
     /// <summary>Forgets the loaded record so the next use reads the file again (a new run, in tests).</summary>
-    internal static void ResetForNewRun() => s_holder = null;
+    internal static void ResetForNewRun() => GameServices.Current.UserHolder = null;
 }

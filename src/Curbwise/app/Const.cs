@@ -12,29 +12,39 @@ public static class Const
     public const int keyRewardSecondChanceCount = 2;
     public const int defaultCarSkin = 10001;
 
-    private static readonly Lazy<int> AppVersionNumber = new(() =>
+    /// <summary>
+    /// This run's reward catalogue "Data/Reward", loaded and initialised on first use. Each run has
+    /// its own: the catalogue keeps the skin templates it found in its run's template registry.
+    /// </summary>
+    public static Reward reward
     {
-        var number = ParseVersionNumber(AppInfo.version);
-        Log.Info("appVersionNameNumber:" + number);
-        return number;
-    });
-
-    private static readonly Lazy<Reward> RewardCatalogue = new(() =>
-    {
-        // Without its catalogue the game still plays; every price then shows the missing-price marker.
-        var catalogue = Reward.Load(Reward.ResourcePath) ?? new Reward();
-        catalogue.Init();
-        return catalogue;
-    });
-
-    /// <summary>The reward catalogue "Data/Reward", loaded and initialised on first use.</summary>
-    public static Reward reward => RewardCatalogue.Value;
+        get
+        {
+            var services = GameServices.Current;
+            return services.RewardCatalogue ??= LoadRewardCatalogue();
+        }
+    }
 
     /// <summary>The template of car skin <paramref name="id"/>, or null when the catalogue has none (logged).</summary>
     public static Template? GetCarSkinPrefab(int id) => reward.GetCarSkinPrefab(id);
 
     /// <summary>The version text as one number, each dotted piece worth 1000 times the next ("1.2.3" → 1002003); -1 when it is not all integers.</summary>
-    public static int appVersionNameNumber => AppVersionNumber.Value;
+    public static int appVersionNameNumber
+    {
+        get
+        {
+            var services = GameServices.Current;
+            if (services.AppVersionNumber is { } known)
+            {
+                return known;
+            }
+
+            var number = ParseVersionNumber(services.AppVersion);
+            Log.Info("appVersionNameNumber:" + number);
+            services.AppVersionNumber = number;
+            return number;
+        }
+    }
 
     internal static int ParseVersionNumber(string? versionText)
     {
@@ -59,5 +69,13 @@ public static class Const
         }
 
         return (int)sum;
+    }
+
+    private static Reward LoadRewardCatalogue()
+    {
+        // Without its catalogue the game still plays; every price then shows the missing-price marker.
+        var catalogue = Reward.Load(Reward.ResourcePath) ?? new Reward();
+        catalogue.Init();
+        return catalogue;
     }
 }

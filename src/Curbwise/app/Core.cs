@@ -24,7 +24,8 @@ public sealed class Core : Component
     private Vector3 _cameraBackupPosition;
     private Quaternion _cameraBackupRotation = Quaternion.Identity;
 
-    public static Core? instance { get; private set; }
+    /// <summary>The root object of the calling thread's runtime; null before start-up and on a thread without a runtime.</summary>
+    public static Core? instance => GameServices.CurrentOrNull?.Core;
 
     // Template configuration.
     public Camera mainCamera { get; set; } = null!;
@@ -75,7 +76,7 @@ public sealed class Core : Component
         runtime.Clock.TargetFrameRate = 60;
         var root = runtime.Instantiate(TemplatePath) ?? throw new InvalidOperationException("the template " + TemplatePath + " is missing");
         var core = root.GetComponent<Core>() ?? throw new InvalidOperationException("the template " + TemplatePath + " has no Core");
-        instance = core;
+        GameServices.Of(runtime).Core = core;
         core.Init();
         runtime.DontDestroyOnLoad(root);
         return core;
@@ -195,9 +196,10 @@ public sealed class Core : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var services = GameServices.Of(Runtime);
+        if (services.Core == this)
         {
-            instance = null;
+            services.Core = null;
         }
     }
 }

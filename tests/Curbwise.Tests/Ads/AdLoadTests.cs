@@ -5,7 +5,6 @@ using Engine.Logging;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdLoadTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Engine.Logging;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdPacingTests
 {
     [Theory]

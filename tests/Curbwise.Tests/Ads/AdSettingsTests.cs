@@ -4,7 +4,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdSettingsTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdShowTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class AdStartTests
 {
     [Theory]
@@ -84,30 +83,24 @@ public class AdStartTests
     [Fact]
     public void The_game_key_provider_wins_over_the_manual_one_and_without_any_the_base_switches_ads_off()
     {
-        try
+        // The registered providers and the settings are this run's alone.
+        _ = new Engine.Runtime();
+        AdKeys.ClearRegistrations();
+        using (var capture = new Engine.Tests.Storage.Support.LogCapture())
         {
-            AdKeys.ClearRegistrations();
-            using (var capture = new Engine.Tests.Storage.Support.LogCapture())
-            {
-                var none = AdKeys.Instantiate();
-                Assert.Equal(typeof(AdKeys), none.GetType());
-                Assert.Null(none.SdkKey);
-                Assert.True(capture.Contains("AdKeys の派生クラスが見当たりません。", LogLevel.Error));
-            }
+            var none = AdKeys.Instantiate();
+            Assert.Equal(typeof(AdKeys), none.GetType());
+            Assert.Null(none.SdkKey);
+            Assert.True(capture.Contains("AdKeys の派生クラスが見当たりません。", LogLevel.Error));
+        }
 
-            AdKeys.Register<AdKeysCurbwise>();
-            AdSettings.Current = HubRig.TestSettings();
-            var keys = AdKeys.Instantiate();
-            Assert.IsType<AdKeysCurbwise>(keys);
-            Assert.Equal("1111aaaa2222bbbb", keys.InterstitialAdUnitId);
-            Assert.Equal("testtoken123", keys.AttributionAppToken);
-            Assert.Null(new AdKeysManual("k", "i", "r", "b", "a").AttributionAppToken);
-        }
-        finally
-        {
-            AdSettings.Reload();
-            AdKeys.Register<AdKeysCurbwise>();
-        }
+        AdKeys.Register<AdKeysCurbwise>();
+        AdSettings.Current = HubRig.TestSettings();
+        var keys = AdKeys.Instantiate();
+        Assert.IsType<AdKeysCurbwise>(keys);
+        Assert.Equal("1111aaaa2222bbbb", keys.InterstitialAdUnitId);
+        Assert.Equal("testtoken123", keys.AttributionAppToken);
+        Assert.Null(new AdKeysManual("k", "i", "r", "b", "a").AttributionAppToken);
     }
 
     [Fact]

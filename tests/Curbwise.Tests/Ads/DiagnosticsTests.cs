@@ -4,7 +4,6 @@ using Varnel.Log;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class DiagnosticsTests
 {
     [Fact]

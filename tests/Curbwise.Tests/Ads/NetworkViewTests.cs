@@ -6,7 +6,6 @@ using Engine.UI;
 
 namespace Curbwise.Tests.Ads;
 
-[Collection("GameStatics")]
 public class NetworkViewTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using System.Text.Json;
 
 namespace Curbwise.Tests.App;
 
-[Collection("GameStatics")]
 public class GameBootTests
 {
     private static readonly string[] RecordKeys =
@@ -48,29 +47,22 @@ public class GameBootTests
     [Fact]
     public void Saving_resets_the_daily_mission_when_the_calendar_date_changes_even_on_the_same_day_of_month()
     {
-        var previousNow = Common.Now;
-        try
-        {
-            using var run = new GameBootFixture();
-            Common.Now = () => new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
-            Assert.True(Common.SaveUserData());
-            Common.user.IncrementDailyMissionLevelComplete();
+        // The clock is the run's, so it goes with the run.
+        using var run = new GameBootFixture();
+        Common.Now = () => new DateTime(2027, 1, 5, 10, 0, 0, DateTimeKind.Local);
+        Assert.True(Common.SaveUserData());
+        Common.user.IncrementDailyMissionLevelComplete();
 
-            Common.Now = () => new DateTime(2027, 1, 5, 23, 59, 0, DateTimeKind.Local);
-            Assert.False(Common.TrySaveUserDataIfDateChanged());
-            Assert.Equal(1, Common.user.GetDailyMission().levelCompleteCount);
+        Common.Now = () => new DateTime(2027, 1, 5, 23, 59, 0, DateTimeKind.Local);
+        Assert.False(Common.TrySaveUserDataIfDateChanged());
+        Assert.Equal(1, Common.user.GetDailyMission().levelCompleteCount);
 
-            Common.Now = () => new DateTime(2027, 2, 5, 9, 0, 0, DateTimeKind.Local);
-            Assert.True(Common.TrySaveUserDataIfDateChanged());
-            Assert.Equal(0, Common.user.GetDailyMission().levelCompleteCount);
+        Common.Now = () => new DateTime(2027, 2, 5, 9, 0, 0, DateTimeKind.Local);
+        Assert.True(Common.TrySaveUserDataIfDateChanged());
+        Assert.Equal(0, Common.user.GetDailyMission().levelCompleteCount);
 
-            Common.user.IncrementDailyMissionLevelComplete();
-            Assert.True(Common.SaveUserData());
-            Assert.Equal(1, Common.user.GetDailyMission().levelCompleteCount);
-        }
-        finally
-        {
-            Common.Now = previousNow;
-        }
+        Common.user.IncrementDailyMissionLevelComplete();
+        Assert.True(Common.SaveUserData());
+        Assert.Equal(1, Common.user.GetDailyMission().levelCompleteCount);
     }
 }

@@ -1,25 +1,30 @@
 using Curbwise.Data;
+using Engine;
 using Engine.Tests.Storage.Support;
 using Ostrel;
 
 namespace Curbwise.Tests.Data;
 
 /// <summary>
-/// A fresh data folder and a known level results key for one test; both are put back afterwards.
+/// A fresh run (a runtime of its own, current on the calling thread) with a fresh data folder and a
+/// known level results key, for one test. The folder and the key belong to that run alone, so tests
+/// that each make one may run side by side.
 /// </summary>
 public sealed class DataFolderScope : IDisposable
 {
     public const string TestKey = "Test4Key9xyz";
 
-    private readonly string _previousFolder;
     private readonly TempFolder _folder = new();
 
     public DataFolderScope(string? levelResultKey = TestKey)
     {
-        _previousFolder = SaveDataPathUtil.FolderPath;
+        Runtime = new Runtime();
         SaveDataPathUtil.FolderPath = _folder.Path;
         StorageSettings.LevelResultEncryptKey = levelResultKey;
     }
+
+    /// <summary>The run the folder and the key belong to.</summary>
+    public Runtime Runtime { get; }
 
     public string Path => _folder.Path;
 
@@ -27,10 +32,5 @@ public sealed class DataFolderScope : IDisposable
 
     public string[] FileNames() => _folder.FileNames();
 
-    public void Dispose()
-    {
-        SaveDataPathUtil.FolderPath = _previousFolder;
-        StorageSettings.Reload();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -4,7 +4,6 @@ using Ostrel;
 
 namespace Curbwise.Tests.Data;
 
-[Collection(SaveDataCollection.Name)]
 public class FileWriterTests
 {
     private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(20);

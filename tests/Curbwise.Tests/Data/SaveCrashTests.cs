@@ -13,7 +13,6 @@ namespace Curbwise.Tests.Data;
 /// Kills a process that saves the player record in a loop, at random moments, again and again, and
 /// checks that every kill leaves a complete record no older than the one before.
 /// </summary>
-[Collection(SaveDataCollection.Name)]
 public class SaveCrashTests(ITestOutputHelper output)
 {
     private const string RecordFile = "cw-user-prod";

@@ -9,7 +9,6 @@ using Tolvern;
 
 namespace Curbwise.Tests.Data;
 
-[Collection(SaveDataCollection.Name)]
 public class SaveDataTests
 {
     private const string RecordFile = "cw-user-prod";

@@ -9,7 +9,6 @@ using Tolvern;
 namespace Curbwise.Tests.Data;
 
 /// <summary>Damaged files of every kind the game reads either load as a usable record or are set aside as damaged.</summary>
-[Collection(SaveDataCollection.Name)]
 public class SaveFuzzTests
 {
     private const int Samples = 3000;

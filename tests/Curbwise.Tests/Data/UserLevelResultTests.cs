@@ -6,7 +6,6 @@ using Ostrel;
 
 namespace Curbwise.Tests.Data;
 
-[Collection(SaveDataCollection.Name)]
 public class UserLevelResultTests
 {
     [Fact]

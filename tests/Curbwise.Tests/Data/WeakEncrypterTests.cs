@@ -5,7 +5,6 @@ using Ostrel;
 
 namespace Curbwise.Tests.Data;
 
-[Collection(SaveDataCollection.Name)]
 public class WeakEncrypterTests
 {
     private const string Key = "Ab3dE6gH9jK2";

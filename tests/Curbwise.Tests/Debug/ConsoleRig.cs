@@ -106,8 +106,6 @@ internal sealed class ConsoleRig : IDisposable
     {
         Game.Shutdown();
         Runtime.DestroyImmediate(Core.instance?.GameObject);
-        AppInfo.identifier = AppInfo.ReleaseIdentifier;
-        Curbwise.Advertisements.AdSettings.Reload();
         Log.Dispose();
         _folder.Dispose();
     }

@@ -7,7 +7,6 @@ using Ostrel;
 
 namespace Curbwise.Tests.Debug;
 
-[Collection("GameStatics")]
 public class ConsoleTests
 {
     private static readonly string[] HelpLines =

@@ -6,7 +6,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.Debug;
 
-[Collection("GameStatics")]
 public class DebugMenuTests
 {
     [Fact]

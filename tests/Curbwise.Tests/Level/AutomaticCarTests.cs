@@ -6,7 +6,6 @@ using Engine.Rendering;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Automatic cars drive the hint line that starts at them; the other hint lines are the solution the hint shows.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class AutomaticCarTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using GameLevel = Curbwise.Game.Level;
 namespace Curbwise.Tests.Level;
 
 /// <summary>When a level counts as cleared, and what its end reports.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class ClearRuleTests
 {
     [Fact]

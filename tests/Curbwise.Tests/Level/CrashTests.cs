@@ -5,7 +5,6 @@ using Curbwise.Game;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Crossing routes: the wrong timing crashes, a touch brings everything back, the right timing clears.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class CrashTests
 {
     /// <summary>Level003 drawn the obvious way: every car straight to its goal, red and green meet in the middle.</summary>

@@ -5,7 +5,6 @@ using Curbwise.Game;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Coins, keys and bollards as cars meet them on their routes.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class FixtureTests
 {
     private static Item ItemAt(LevelScene scene, float x, float z) =>

@@ -11,7 +11,7 @@ using GameLevel = Curbwise.Game.Level;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Level files: what the loader accepts, how it builds a level, and how it refuses a broken file.</summary>
-[Collection(LevelTestCollection.Name)]
+[Collection(App.ProcessStateCollection.Name)]
 public sealed class LevelLoaderTests
 {
     private const string FileName = "Levels/Broken.json";

@@ -32,20 +32,14 @@ internal sealed class LevelScene : IDisposable
     private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
 
     private readonly string _dataFolder;
-    private readonly string _previousDataFolder;
-    private readonly RemoteSettings? _previousSettings;
 
     private LevelScene(Func<Runtime, Template> levelTemplate, RemoteSettings? settings, bool replaceKeys)
     {
         _dataFolder = Path.Combine(Path.GetTempPath(), "cw-level-" + Guid.NewGuid().ToString("N"));
-        _previousDataFolder = SaveDataPathUtil.FolderPath;
-        SaveDataPathUtil.FolderPath = _dataFolder;
-        Common.ResetForNewRun();
-        _previousSettings = GameplaySettings.remoteSettings;
-        GameplaySettings.remoteSettings = settings ?? GameplaySettings.CreateBuiltInDefaults();
-
         Host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
         var runtime = Host.Runtime;
+        SaveDataPathUtil.FolderPath = _dataFolder;
+        GameplaySettings.remoteSettings = settings ?? GameplaySettings.CreateBuiltInDefaults();
         CarTemplates.Register(runtime);
         FixturePrefabs.Register(runtime);
 
@@ -272,9 +266,6 @@ internal sealed class LevelScene : IDisposable
     {
         Runtime.DestroyImmediate(Level.GameObject);
         (Runtime.Physics as PhysicsWorld)?.Dispose();
-        GameplaySettings.remoteSettings = _previousSettings ?? GameplaySettings.CreateBuiltInDefaults();
-        Common.ResetForNewRun();
-        SaveDataPathUtil.FolderPath = _previousDataFolder;
         try
         {
             Directory.Delete(_dataFolder, recursive: true);

@@ -9,7 +9,6 @@ using GameLevel = Curbwise.Game.Level;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Routes drawn with a finger on the headless host, then driven, parked and scored.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class RouteDrawingTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using GameLevel = Curbwise.Game.Level;
 namespace Curbwise.Tests.Level;
 
 /// <summary>Every level file the game ships is valid and is solved by its own hint lines, played by finger.</summary>
-[Collection(LevelTestCollection.Name)]
 public sealed class ShippedLevelTests
 {
     public static TheoryData<string> ShippedLevels() => new(ShippedLevelNames());

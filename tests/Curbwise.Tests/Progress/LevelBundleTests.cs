@@ -175,7 +175,6 @@ public class LevelBundleTests
     private static LevelBundle Make(string text) => new("T", "T", new BundleTexts().With("T", text).Load);
 }
 
-[Collection(ProgressLogCollection.Name)]
 public class LevelBundleLogTests
 {
     [Fact]

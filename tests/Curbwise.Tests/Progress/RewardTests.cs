@@ -177,7 +177,6 @@ public class RewardTests
     internal static Reward Make() => Reward.FromJson(Catalogue, "test") ?? throw new InvalidOperationException("the test catalogue does not read");
 }
 
-[Collection(ProgressLogCollection.Name)]
 public class RewardLogTests
 {
     [Fact]

@@ -4,10 +4,12 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Progress;
 
-[Collection(ProgressLogCollection.Name)]
 public class ShippedRewardTests
 {
     private static readonly Reward.Type[] AllTypes = [Reward.Type.CoinCommon, Reward.Type.CoinRare, Reward.Type.Surprise, Reward.Type.Key];
+
+    // Const.reward is the catalogue of the calling thread's run.
+    private readonly Engine.Runtime _run = new();
 
     [Fact]
     public void The_catalogue_asset_reads_without_a_single_complaint()

@@ -4,9 +4,11 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Progress;
 
-[Collection(ProgressLogCollection.Name)]
 public class UserCatalogueTests
 {
+    // Const.reward, which the record reads, is the catalogue of the calling thread's run.
+    private readonly Runtime _run = new();
+
     [Fact]
     public void The_parking_skin_choice_is_bounded_by_the_catalogue()
     {

@@ -5,7 +5,6 @@ using Curbwise.Tests.Mathlib;
 namespace Curbwise.Tests.Rewards;
 
 /// <summary>The game controller's side of the offer: price, offer, answer, record.</summary>
-[Collection("GameStatics")]
 public class ChallengePurchaseTests
 {
     private const string LevelName = "Level_0007";

@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Curbwise.Tests.Rewards;
 
-[Collection("GameStatics")]
 public class ChallengeUiTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Rewards;
 
-[Collection("GameStatics")]
 public class RewardControllerTests
 {
     [Fact]

@@ -15,9 +15,6 @@ namespace Curbwise.Tests.Rewards;
 /// </summary>
 internal sealed class RewardRig : IDisposable
 {
-    private readonly AdSettings _previousSettings;
-    private readonly AdMode _previousMode;
-
     public RewardRig(AdMode mode = AdMode.Instant)
         : this(mode, null)
     {
@@ -25,15 +22,13 @@ internal sealed class RewardRig : IDisposable
 
     private RewardRig(AdMode mode, float? rewardedCountdownSeconds)
     {
-        _previousSettings = AdSettings.Current;
-        _previousMode = _previousSettings.mode;
-        if (rewardedCountdownSeconds is { } countdown)
-        {
-            AdSettings.Current = SponsorCardSettings(_previousSettings, countdown);
-        }
-
         DataDirectory = Path.Combine(Path.GetTempPath(), "cw-rewards-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
+        if (rewardedCountdownSeconds is { } countdown)
+        {
+            AdSettings.Current = SponsorCardSettings(AdSettings.Current, countdown);
+        }
+
         Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false) { Ads = mode });
         Game.Boot();
         Host.RunFrames(2);
@@ -125,9 +120,6 @@ internal sealed class RewardRig : IDisposable
     {
         Game.Shutdown();
         Runtime.DestroyImmediate(Core.instance?.GameObject);
-        Common.ResetForNewRun();
-        AdSettings.Current = _previousSettings;
-        _previousSettings.mode = _previousMode;
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

@@ -2,7 +2,6 @@ using Curbwise.Tests.App;
 
 namespace Curbwise.Tests.Scene;
 
-[Collection(GameStaticsCollection.Name)]
 public class ChallengeFlowTests
 {
     // Position 19 of bundle 55C is the first challenge entry.

@@ -5,7 +5,6 @@ using GameLevel = Curbwise.Game.Level;
 namespace Curbwise.Tests.Scene;
 
 /// <summary>The steps after a level's end on the headless game: their order, what a skip leaves out, and the reward scenes that plug in as steps.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CompletionSequenceTests
 {
     private static readonly string[] ClearSteps =

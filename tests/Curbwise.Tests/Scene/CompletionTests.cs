@@ -5,7 +5,6 @@ using Curbwise.Tests.App;
 namespace Curbwise.Tests.Scene;
 
 /// <summary>The bookkeeping of a level's end, and what the controller lets through while a level is not in play.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CompletionTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Curbwise.Tests.App;
 
 namespace Curbwise.Tests.Scene;
 
-[Collection(GameStaticsCollection.Name)]
 public class DebugJumpTests
 {
     [Fact]

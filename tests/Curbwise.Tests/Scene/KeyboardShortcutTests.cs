@@ -3,7 +3,6 @@ using Engine.Input;
 
 namespace Curbwise.Tests.Scene;
 
-[Collection(GameStaticsCollection.Name)]
 public class KeyboardShortcutTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Curbwise.Tests.App;
 namespace Curbwise.Tests.Scene;
 
 /// <summary>The game as a player meets it: the first level, its clear, the next level, payment and a restart.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelFlowTests
 {
     [Fact]

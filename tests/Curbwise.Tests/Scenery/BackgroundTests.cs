@@ -5,7 +5,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Scenery;
 
-[Collection(SceneryLogCollection.Name)]
 public class BackgroundTests
 {
     private const float Tolerance = 1e-3f;

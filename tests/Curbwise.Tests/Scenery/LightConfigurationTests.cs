@@ -4,7 +4,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Scenery;
 
-[Collection(SceneryLogCollection.Name)]
 public class LightConfigurationTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Engine.Tests.Storage.Support;
 namespace Curbwise.Tests.Scenery;
 
 /// <summary>The art the game names is all there, decodes, and has the shape the code relies on.</summary>
-[Collection(SceneryLogCollection.Name)]
 public class SceneryAssetTests
 {
     private static readonly BackdropSet Set = BackdropSet.Load();

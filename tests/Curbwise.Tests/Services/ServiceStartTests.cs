@@ -8,7 +8,6 @@ using Ostrel;
 namespace Curbwise.Tests.Services;
 
 /// <summary>The services started in a booted game the way the application core starts them.</summary>
-[Collection("GameStatics")]
 public class ServiceStartTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.Services;
 
-[Collection("GameStatics")]
 public sealed class VibrationTests : IDisposable
 {
     private const string Key = "curbwise-vibration-off";
@@ -22,11 +21,7 @@ public sealed class VibrationTests : IDisposable
         _host = StartRun();
     }
 
-    public void Dispose()
-    {
-        Vibration.ResetForNewRun();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Vibration_is_on_until_switched_off_and_stays_off_after_a_restart()
@@ -159,10 +154,9 @@ public sealed class VibrationTests : IDisposable
         Assert.Equal(1, button.OnClick.ListenerCount);
     }
 
-    // A new run of the program: a new runtime with the preferences read from the folder, and the switch forgotten.
+    // A new run of the program: a new runtime with the preferences read from the folder; the switch is the runtime's, so it starts forgotten.
     private HeadlessHost StartRun()
     {
-        Vibration.ResetForNewRun();
         var host = new HeadlessHost();
         host.Runtime.Preferences = new Preferences(_folder.Path);
         return host;

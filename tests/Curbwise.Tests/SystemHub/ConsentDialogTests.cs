@@ -4,7 +4,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class ConsentDialogTests
 {
     [Fact]

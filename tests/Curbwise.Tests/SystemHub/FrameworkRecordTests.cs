@@ -6,7 +6,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class FrameworkRecordTests
 {
     private static readonly string[] RecordKeys =

@@ -3,7 +3,6 @@ using Ostrel;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class HubEventTests
 {
     [Fact]

@@ -22,7 +22,6 @@ internal sealed class HubRig : IDisposable
     public static readonly DateTime StartUtc = new(2027, 3, 4, 9, 0, 0, DateTimeKind.Utc);
 
     private readonly TempFolder? _ownFolder;
-    private readonly string _previousDataFolder;
     private bool _disposed;
 
     public HubRig(
@@ -45,12 +44,10 @@ internal sealed class HubRig : IDisposable
 
         Folder = folder;
         Log = new LogCapture();
-        _previousDataFolder = SaveDataPathUtil.FolderPath;
+        Host = new HeadlessHost(null, screenWidth, screenHeight);
         SaveDataPathUtil.FolderPath = folder;
         Settings = settings ?? TestSettings();
         AdSettings.Current = Settings;
-
-        Host = new HeadlessHost(null, screenWidth, screenHeight);
         Runtime.Preferences = new Preferences(folder);
         if (registerTemplates)
         {
@@ -180,8 +177,6 @@ internal sealed class HubRig : IDisposable
         _disposed = true;
         Runtime.DestroyImmediate(Root);
         Hub.fileWriter?.WaitUntilIdle(TimeSpan.FromSeconds(10));
-        SaveDataPathUtil.FolderPath = _previousDataFolder;
-        AdSettings.Reload();
         Log.Dispose();
         _ownFolder?.Dispose();
     }

@@ -2,7 +2,6 @@ using Engine.Logging;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class LogHookTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Ostrel.HyperCasual;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class ResolutionTests
 {
     public static TheoryData<int, int, float, float, int, int, float> StartCases => new()

@@ -4,7 +4,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.SystemHub;
 
-[Collection("GameStatics")]
 public class StoreReviewTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Vehicles;
 
-[Collection("GameStatics")]
 public sealed class CarAppearanceTests : IDisposable
 {
     private VehicleRig _rig = new();

@@ -7,7 +7,6 @@ using Engine.Tests.Storage.Support;
 
 namespace Curbwise.Tests.Vehicles;
 
-[Collection("GameStatics")]
 public sealed class CrashDeformationTests : IDisposable
 {
     private readonly VehicleRig _rig = new();

@@ -6,7 +6,6 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Vehicles;
 
-[Collection("GameStatics")]
 public sealed class VehicleCrashTests : IDisposable
 {
     private readonly VehicleRig _rig = new();

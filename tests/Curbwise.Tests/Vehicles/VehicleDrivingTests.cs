@@ -4,7 +4,6 @@ using Engine.Physics;
 
 namespace Curbwise.Tests.Vehicles;
 
-[Collection("GameStatics")]
 public sealed class VehicleDrivingTests : IDisposable
 {
     private readonly VehicleRig _rig = new();

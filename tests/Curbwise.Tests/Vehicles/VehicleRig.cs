@@ -12,28 +12,23 @@ namespace Curbwise.Tests.Vehicles;
 
 /// <summary>
 /// A headless runtime with real physics, the car templates and a player record of its own, on
-/// which cars are placed, given routes and stepped like a level does it. Everything process-wide
-/// it touches (data folder, settings, vibration switch) is put back afterwards.
+/// which cars are placed, given routes and stepped like a level does it. The data folder, the
+/// settings and the vibration switch it sets are its own runtime's.
 /// </summary>
 internal sealed class VehicleRig : IDisposable
 {
-    private readonly string _previousFolder;
     private readonly TempFolder _folder = new();
     private readonly VehicleStepper _stepper;
 
     public VehicleRig(RemoteSettings? settings = null)
     {
-        _previousFolder = SaveDataPathUtil.FolderPath;
+        Host = new HeadlessHost();
         SaveDataPathUtil.FolderPath = _folder.Path;
-        Common.ResetForNewRun();
-        Vibration.ResetForNewRun();
-        GameplaySettings.ResetForNewRun();
         if (settings != null)
         {
             GameplaySettings.remoteSettings = settings;
         }
 
-        Host = new HeadlessHost();
         World = PhysicsWorld.Install(Host.Runtime);
         Factory = CarTemplates.Register(Host.Runtime);
         _stepper = new GameObject("VehicleStepper").AddComponent<VehicleStepper>();
@@ -103,10 +98,6 @@ internal sealed class VehicleRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameplaySettings.ResetForNewRun();
-        Vibration.ResetForNewRun();
-        Common.ResetForNewRun();
-        SaveDataPathUtil.FolderPath = _previousFolder;
         _folder.Dispose();
     }
 }

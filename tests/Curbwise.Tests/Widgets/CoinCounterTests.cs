@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Curbwise.Tests.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public class CoinCounterTests
 {
     private readonly WidgetRig _rig = new();

@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Curbwise.Tests.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoinFlightTests : IDisposable
 {
     private readonly CoreRig _core = new();

@@ -4,7 +4,6 @@ using Curbwise.Tests.App;
 
 namespace Curbwise.Tests.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public class CoinShooterTests
 {
     private readonly WidgetRig _rig = new();

@@ -15,17 +15,13 @@ namespace Curbwise.Tests.Widgets;
 /// </summary>
 internal sealed class CoreRig : IDisposable
 {
-    private readonly string _previousFolder;
-
     public CoreRig()
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "cw-widgets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
-        _previousFolder = SaveDataPathUtil.FolderPath;
-        SaveDataPathUtil.FolderPath = DataDirectory;
-        Common.ResetForNewRun();
         Host = new HeadlessHost();
         var runtime = Host.Runtime;
+        SaveDataPathUtil.FolderPath = DataDirectory;
         runtime.Preferences = new Engine.Storage.Preferences(DataDirectory);
         Advertisements.AdSettings.Current.mode = Advertisements.AdMode.Instant;
         Ostrel.HyperCasual.SystemServiceTemplate.Register(runtime);
@@ -63,8 +59,6 @@ internal sealed class CoreRig : IDisposable
     {
         Core.fileWriter.WaitUntilIdle(TimeSpan.FromSeconds(10));
         Runtime.DestroyImmediate(Core.GameObject);
-        Common.ResetForNewRun();
-        SaveDataPathUtil.FolderPath = _previousFolder;
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

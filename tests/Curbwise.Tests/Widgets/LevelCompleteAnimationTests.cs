@@ -4,7 +4,6 @@ using Engine.Scenes;
 
 namespace Curbwise.Tests.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public class LevelCompleteAnimationTests
 {
     private readonly WidgetRig _rig = new();

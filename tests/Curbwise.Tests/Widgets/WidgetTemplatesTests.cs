@@ -1,12 +1,12 @@
 using Curbwise.Game;
 using Curbwise.Tests.App;
 using Engine.Logging;
+using Engine.Tests.Storage.Support;
 using Ostrel.HyperCasual;
 using Tolvern;
 
 namespace Curbwise.Tests.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public class WidgetTemplatesTests
 {
     [Fact]
@@ -14,18 +14,7 @@ public class WidgetTemplatesTests
     {
         var rig = new WidgetRig();
         _ = new Curbwise.Localization.LocalizationManager(() => System.Globalization.CultureInfo.InvariantCulture, Engine.Assets.Assets.LoadText, Engine.Assets.Assets.Exists);
-        var errors = new List<string>();
-        void OnLog(string message, string stackTrace, LogLevel level)
-        {
-            if (level is LogLevel.Error or LogLevel.Exception)
-            {
-                lock (errors)
-                {
-                    errors.Add(message);
-                }
-            }
-        }
-
+        List<string> errors;
         WidgetTemplates.Register(rig.Runtime);
         string[] paths =
         [
@@ -35,8 +24,7 @@ public class WidgetTemplatesTests
             StarTemplate.Path, LevelCompleteAnimationTemplate.Path, LevelCompleteTemplate.Path, FlyCoinTemplate.Path,
         ];
         Assert.Equal("Prefabs/Instruction", Instruction.TemplatePath);
-        Log.MessageReceived += OnLog;
-        try
+        using (var log = new LogCapture())
         {
             foreach (var path in paths)
             {
@@ -45,14 +33,10 @@ public class WidgetTemplatesTests
             }
 
             rig.Host.RunFrames(30);
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
+            errors = log.Lines.Where(l => l.Level is LogLevel.Error or LogLevel.Exception).Select(l => l.Message).ToList();
         }
 
         Assert.Equal(paths.Length, rig.Canvas.Transform.ChildCount);
-        // Other tests log at the same time; only this runtime's widgets are named here.
         Assert.DoesNotContain(errors, e => e.Contains("TextLocalizer", StringComparison.Ordinal) || e.Contains("animator", StringComparison.Ordinal) || e.Contains("template", StringComparison.Ordinal));
     }
 }

@@ -17,8 +17,6 @@ public sealed class ReviewManager
     public const string RatingTimePreferenceKey = "Curbwise.Store.ReviewManager.RatingTime";
     public const int DialogSortingOrder = 31000;
 
-    private static ReviewDialog? s_openDialog;
-
     private readonly Runtime _runtime;
 
     public ReviewManager()
@@ -34,7 +32,7 @@ public sealed class ReviewManager
 
     /// <summary>The review dialog on screen in this runtime, or null.</summary>
     public ReviewDialog? OpenDialog =>
-        s_openDialog is { IsAlive: true } dialog && dialog.Runtime == _runtime ? dialog : null;
+        GameServices.Of(_runtime).OpenReviewDialog is { IsAlive: true } dialog ? dialog : null;
 
     /// <summary>The player's rating, 1 to 5; 0 before they have rated.</summary>
     public int Rating => _runtime.Preferences?.GetInt(RatingPreferenceKey, 0) ?? 0;
@@ -69,12 +67,13 @@ public sealed class ReviewManager
         }
 
         var dialog = ReviewDialog.Create(_runtime, DialogSortingOrder);
-        s_openDialog = dialog;
+        var services = GameServices.Of(_runtime);
+        services.OpenReviewDialog = dialog;
         dialog.Closed = rating =>
         {
-            if (s_openDialog == dialog)
+            if (services.OpenReviewDialog == dialog)
             {
-                s_openDialog = null;
+                services.OpenReviewDialog = null;
             }
 
             if (rating > 0)

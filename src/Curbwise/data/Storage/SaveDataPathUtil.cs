@@ -16,16 +16,19 @@ public static class SaveDataPathUtil
     /// <summary>Names the data folder when set, ahead of the platform's per-user folder.</summary>
     public const string DataFolderVariable = "CURBWISE_DATA_DIR";
 
-    private static string? _folderPath;
-    private static string? _createdFolder;
-
+    /// <summary>The data folder of the calling thread's runtime.</summary>
     public static string FolderPath
     {
-        get => _folderPath ??= Path.GetFullPath(DataFolders.Default(ApplicationName, DataFolderVariable));
+        get
+        {
+            var services = Curbwise.GameServices.Current;
+            return services.DataFolder ??= Path.GetFullPath(DataFolders.Default(ApplicationName, DataFolderVariable));
+        }
+
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _folderPath = Path.GetFullPath(value);
+            Curbwise.GameServices.Current.DataFolder = Path.GetFullPath(value);
         }
     }
 
@@ -34,13 +37,14 @@ public static class SaveDataPathUtil
 
     public static string GetFolderPath()
     {
+        var services = Curbwise.GameServices.Current;
         var folder = FolderPath;
-        if (_createdFolder != folder)
+        if (services.CreatedDataFolder != folder)
         {
             try
             {
                 Directory.CreateDirectory(folder);
-                _createdFolder = folder;
+                services.CreatedDataFolder = folder;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -16,34 +16,33 @@ public static class StorageSettings
     public const string LevelResultEncryptKeyName = "levelResultEncryptKey";
     public const int LevelResultEncryptKeyLength = 12;
 
-    private static string? _levelResultEncryptKey;
-    private static bool _loaded;
-
-    /// <summary>The level results key (12 ASCII letters and digits) or null; read from the asset on first use. Tests may set it.</summary>
+    /// <summary>This run's level results key (12 ASCII letters and digits) or null; read from the asset on first use. Tests may set it.</summary>
     public static string? LevelResultEncryptKey
     {
         get
         {
-            if (!_loaded)
+            var services = GameServices.Current;
+            if (!services.LevelResultKeyLoaded)
             {
-                _levelResultEncryptKey = ReadLevelResultEncryptKey(Assets.LoadText(AssetPath));
-                _loaded = true;
+                services.LevelResultKey = ReadLevelResultEncryptKey(Assets.LoadText(AssetPath));
+                services.LevelResultKeyLoaded = true;
             }
 
-            return _levelResultEncryptKey;
+            return services.LevelResultKey;
         }
 
         set
         {
-            _levelResultEncryptKey = value == null || IsValidKey(value)
+            var services = GameServices.Current;
+            services.LevelResultKey = value == null || IsValidKey(value)
                 ? value
                 : throw new ArgumentException("a level results key is 12 ASCII letters and digits", nameof(value));
-            _loaded = true;
+            services.LevelResultKeyLoaded = true;
         }
     }
 
     /// <summary>Forgets the key so the next use reads the asset again.</summary>
-    public static void Reload() => _loaded = false;
+    public static void Reload() => GameServices.Current.LevelResultKeyLoaded = false;
 
     /// <summary>The key in the settings text, or null (logged) when the text or the key is missing or malformed.</summary>
     public static string? ReadLevelResultEncryptKey(string? settingsJson)

@@ -9,16 +9,17 @@ namespace Curbwise;
 /// </summary>
 public static class GameplaySettings
 {
-    private static RemoteSettings? s_remoteSettings;
-
+    /// <summary>The settings of the calling thread's runtime.</summary>
     public static RemoteSettings remoteSettings
     {
-        get => s_remoteSettings ??= CreateBuiltInDefaults();
-        set => s_remoteSettings = value;
-    }
+        get
+        {
+            var services = GameServices.Current;
+            return services.GameplaySettings ??= CreateBuiltInDefaults();
+        }
 
-    /// <summary>Forgets the settings handed over, so the built-in defaults apply again (a new run, in tests).</summary>
-    internal static void ResetForNewRun() => s_remoteSettings = null;
+        set => GameServices.Current.GameplaySettings = value;
+    }
 
     /// <summary>Settings as a fresh installation without any A/B test group has them.</summary>
     public static RemoteSettings CreateBuiltInDefaults()

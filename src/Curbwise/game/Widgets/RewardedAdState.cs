@@ -9,14 +9,12 @@ public static class RewardedAdState
 {
     private static readonly Func<bool> s_adManager = static () => Core.instance?.adManager?.CanShowRewarded() ?? false;
 
-    private static Func<bool> s_source = s_adManager;
-
-    /// <summary>The check in use; setting null goes back to the root object's ad manager.</summary>
+    /// <summary>The check in use on the calling thread's runtime; setting null goes back to the root object's ad manager.</summary>
     public static Func<bool> source
     {
-        get => s_source;
-        set => s_source = value ?? s_adManager;
+        get => GameServices.Current.RewardedAdSource ?? s_adManager;
+        set => GameServices.Current.RewardedAdSource = value;
     }
 
-    public static bool CanShowRewarded() => s_source();
+    public static bool CanShowRewarded() => (GameServices.CurrentOrNull?.RewardedAdSource ?? s_adManager)();
 }

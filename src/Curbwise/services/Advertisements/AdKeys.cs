@@ -9,8 +9,6 @@ namespace Ostrel;
 /// </summary>
 public class AdKeys
 {
-    private static readonly List<(Type Type, Func<AdKeys> Create)> s_providers = [];
-
     public virtual string? SdkKey => null;
 
     public virtual string? InterstitialAdUnitId => null;
@@ -23,12 +21,13 @@ public class AdKeys
 
     public virtual string? AttributionAppToken => null;
 
-    /// <summary>Registers a provider; registering the same type again changes nothing.</summary>
+    /// <summary>Registers a provider with the calling thread's run; registering the same type again changes nothing.</summary>
     public static void Register<T>() where T : AdKeys, new()
     {
-        if (!s_providers.Exists(p => p.Type == typeof(T)))
+        var providers = Providers;
+        if (!providers.Exists(p => p.Type == typeof(T)))
         {
-            s_providers.Add((typeof(T), static () => new T()));
+            providers.Add((typeof(T), static () => new T()));
         }
     }
 
@@ -38,7 +37,7 @@ public class AdKeys
     /// </summary>
     public static AdKeys Instantiate()
     {
-        foreach (var (type, create) in s_providers)
+        foreach (var (type, create) in Providers)
         {
             if (type != typeof(AdKeys) && !typeof(AdKeysManual).IsAssignableFrom(type))
             {
@@ -51,5 +50,7 @@ public class AdKeys
     }
 
     /// <summary>Forgets every registered provider (tests).</summary>
-    internal static void ClearRegistrations() => s_providers.Clear();
+    internal static void ClearRegistrations() => Providers.Clear();
+
+    private static List<(Type Type, Func<AdKeys> Create)> Providers => Curbwise.GameServices.Current.AdKeyProviders;
 }

@@ -18,8 +18,6 @@ public sealed class AdSettings
 {
     public const string AssetPath = "Settings/Ads";
 
-    private static AdSettings? s_current;
-
     public string? sdkKey { get; set; }
 
     public string? interstitialAdUnitId { get; set; }
@@ -43,15 +41,20 @@ public sealed class AdSettings
 
     public IReadOnlyList<SponsorCreative> creatives { get; set; } = [SponsorCreative.Fallback];
 
-    /// <summary>The settings of the asset, read on first use; tests may replace them.</summary>
+    /// <summary>This run's settings, read from the asset on first use; tests may replace them.</summary>
     public static AdSettings Current
     {
-        get => s_current ??= Parse(Assets.LoadText(AssetPath));
-        set => s_current = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            var services = GameServices.Current;
+            return services.AdSettings ??= Parse(Assets.LoadText(AssetPath));
+        }
+
+        set => GameServices.Current.AdSettings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Forgets the settings so the next use reads the asset again.</summary>
-    public static void Reload() => s_current = null;
+    public static void Reload() => GameServices.Current.AdSettings = null;
 
     /// <summary>
     /// The privacy-policy address when it is an absolute http or https address; null (logged)

@@ -47,11 +47,14 @@ public sealed class LocalizationManager
         }
 
         _textMap = TextTable.Parse(table ?? string.Empty);
-        instance = this;
+        if (GameServices.CurrentOrNull is { } services)
+        {
+            services.Localization = this;
+        }
     }
 
-    /// <summary>The manager made last; the root object makes the one the screens use.</summary>
-    public static LocalizationManager? instance { get; private set; }
+    /// <summary>The manager made last on the calling thread's runtime; the root object makes the one the screens use.</summary>
+    public static LocalizationManager? instance => GameServices.CurrentOrNull?.Localization;
 
     /// <summary>"en", "ja" or "cn", from the system language at the time of asking.</summary>
     public string language => LanguageOf(_systemLanguage());

@@ -31,9 +31,6 @@ public static class Extensions
     // Made once: effects are played every few frames and their paths must not be rebuilt each time.
     private static readonly string[] _filePaths = Array.ConvertAll(_fileNames, name => FolderPath + name);
 
-    private static Core? _hubCore;
-    private static SoundManager? _hubSoundManager;
-
     /// <summary>The clip's file name ("coin_get"); "" for a value that is no effect.</summary>
     public static string FileName(this Se se) => (uint)se < (uint)_fileNames.Length ? _fileNames[(int)se] : string.Empty;
 
@@ -71,18 +68,20 @@ public static class Extensions
 
     private static SoundManager? HubSoundManager()
     {
-        var core = Core.instance;
-        if (core == null)
+        var services = GameServices.CurrentOrNull;
+        var core = services?.Core;
+        if (services == null || core == null)
         {
             return null;
         }
 
-        if (!ReferenceEquals(core, _hubCore) || _hubSoundManager is not { IsAlive: true })
+        // Found once per root object: effects play every few frames and a search walks the whole tree.
+        if (!ReferenceEquals(core, services.SoundHubCore) || services.SoundHubManager is not { IsAlive: true })
         {
-            _hubCore = core;
-            _hubSoundManager = core.GetComponentInChildren<SoundManager>(includeInactive: true);
+            services.SoundHubCore = core;
+            services.SoundHubManager = core.GetComponentInChildren<SoundManager>(includeInactive: true);
         }
 
-        return _hubSoundManager;
+        return services.SoundHubManager;
     }
 }

@@ -10,16 +10,13 @@ namespace Curbwise;
 /// The game's vibration: the player's on/off switch and weak or strong pulses, single or in timed
 /// runs. The switch lives in the player preferences (the key present means off) and is mirrored
 /// into the service hub's own switch, so a pulse, which goes through the hub, plays only while both
-/// are on. The switch is read from the preferences on first use. Main thread only.
+/// are on. The switch is read from the preferences on first use. The state is the calling thread's
+/// run's (see <see cref="GameServices"/>). Main thread only.
 /// </summary>
 public static partial class Vibration
 {
     // Present means off, so a player who never touched the switch has vibration.
     private const string _pfKey = "curbwise-vibration-off";
-
-    private static bool s_started;
-    private static bool _enabled;
-    private static IVibrator? s_vibrator;
 
     /// <summary>
     /// The service hub's vibration interface pulses go through. Setting it hands it the current
@@ -27,36 +24,37 @@ public static partial class Vibration
     /// </summary>
     public static IVibrator? vibrator
     {
-        get => s_vibrator;
+        get => GameServices.Current.VibrationHub;
         set
         {
-            s_vibrator = value;
-            if (!s_started)
+            var state = GameServices.Current;
+            state.VibrationHub = value;
+            if (!state.VibrationStarted)
             {
                 EnsureStarted();
             }
             else
             {
-                value?.SetEnableVibration(_enabled);
+                value?.SetEnableVibration(state.VibrationEnabled);
             }
         }
     }
 
     public static void Weak()
     {
-        EnsureStarted();
-        if (_enabled)
+        var state = EnsureStarted();
+        if (state.VibrationEnabled)
         {
-            s_vibrator?.VibrateWeak();
+            state.VibrationHub?.VibrateWeak();
         }
     }
 
     public static void Strong()
     {
-        EnsureStarted();
-        if (_enabled)
+        var state = EnsureStarted();
+        if (state.VibrationEnabled)
         {
-            s_vibrator?.VibrateStrong();
+            state.VibrationHub?.VibrateStrong();
         }
     }
 
@@ -103,8 +101,9 @@ public static partial class Vibration
     /// <summary>Sets the switch, stores it in the preferences (saved at once) and in the hub.</summary>
     public static void SetEnable(bool flag)
     {
-        s_started = true;
-        _enabled = flag;
+        var state = GameServices.Current;
+        state.VibrationStarted = true;
+        state.VibrationEnabled = flag;
         Log.Info("Vibration.SetEnable(" + flag + ")");
         var preferences = Preferences;
         if (preferences != null)
@@ -125,15 +124,14 @@ public static partial class Vibration
             Log.Warning("Vibration.SetEnable: no preferences, the switch lasts for this run only");
         }
 
-        s_vibrator?.SetEnableVibration(flag);
+        state.VibrationHub?.SetEnableVibration(flag);
     }
 
     public static void SwitchEnable() => SetEnable(!IsEnabled());
 
     public static bool IsEnabled()
     {
-        EnsureStarted();
-        return _enabled;
+        return EnsureStarted().VibrationEnabled;
     }
 
     public static bool IsSwitchable() => true;
@@ -145,24 +143,17 @@ public static partial class Vibration
         SetEnable(false);
     }
 
-    /// <summary>Forgets the switch and the hub, so the next use reads the preferences again (a new run, in tests).</summary>
-    internal static void ResetForNewRun()
-    {
-        s_started = false;
-        _enabled = false;
-        s_vibrator = null;
-    }
-
     private static Preferences? Preferences => Runtime.HasCurrent ? Runtime.Current.Preferences : null;
 
-    private static void EnsureStarted()
+    private static GameServices EnsureStarted()
     {
-        if (s_started)
+        var state = GameServices.Current;
+        if (!state.VibrationStarted)
         {
-            return;
+            Log.Info("Vibration.Vibration()");
+            SetEnable(!(Preferences?.HasKey(_pfKey) ?? false));
         }
 
-        Log.Info("Vibration.Vibration()");
-        SetEnable(!(Preferences?.HasKey(_pfKey) ?? false));
+        return state;
     }
 }

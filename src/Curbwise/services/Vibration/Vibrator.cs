@@ -13,8 +13,6 @@ public sealed class Vibrator
     /// <summary>Seconds that must pass after a pulse before the next one plays.</summary>
     public const double minInterval = 0.125;
 
-    private static Vibrator? s_instance;
-
     private readonly IVibrationDevice _device;
     private readonly Func<double> _seconds;
 
@@ -29,8 +27,15 @@ public sealed class Vibrator
         Enabled = device.HasVibrator;
     }
 
-    /// <summary>The one vibrator of the run, on the desktop device; made on first use.</summary>
-    public static Vibrator Instance => s_instance ??= new Vibrator(new DesktopVibrationDevice(), DesktopVibrationDevice.DefaultSeconds);
+    /// <summary>The one vibrator of the calling thread's run, on the desktop device; made on first use.</summary>
+    public static Vibrator Instance
+    {
+        get
+        {
+            var services = Curbwise.GameServices.Current;
+            return services.DeviceVibrator ??= new Vibrator(new DesktopVibrationDevice(), DesktopVibrationDevice.DefaultSeconds);
+        }
+    }
 
     /// <summary>Whether the device has a vibrator (asked once, at creation).</summary>
     public bool Enabled { get; }
