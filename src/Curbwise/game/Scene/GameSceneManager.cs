@@ -400,6 +400,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _level.Undo();
+        // The wait drops the events of a finger still drawing, its release among them.
+        _level.CancelDrags();
         _pointerForwarder.WaitRestore();
         ShowTemporaryCoinCount();
         ShowTemporaryKeyCount();
