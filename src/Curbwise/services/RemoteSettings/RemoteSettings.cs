@@ -188,9 +188,10 @@ public sealed class RemoteSettings : RemoteConfigBase
 
     /// <summary>
     /// First assignment: gives a record without test groups its six slots from the hub's first six
-    /// framework values (slot 1 takes the hub's value 0), reads the settings again and adds the surprise interval to the surprise-reward
-    /// counter. A record that already has test groups is left alone, so groups are drawn once per
-    /// installation. The caller copies <see cref="levelBundleName"/> into the record and saves it.
+    /// framework values (slot 1 takes the hub's value 0), reads the settings again and adds the
+    /// surprise interval to the surprise-reward counter. A record that already has test groups is
+    /// left alone, so groups are drawn once per installation. The caller copies
+    /// <see cref="levelBundleName"/> into the record and saves it.
     /// </summary>
     public void FixSettings()
     {
