@@ -292,8 +292,37 @@ public class CameraControllerTests
         Assert.Equal(5f, Vector3.Distance(controller.position, controller.target), 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0.125f)] // r = 1: exactly there
+    [InlineData(0.25f)] // r = 2
+    [InlineData(1f / 3f)] // r = 2.67: one frame at 3 fps with the game's stiffness
+    [InlineData(5f)] // a stall
+    public void A_frame_longer_than_the_stiffness_allows_lands_on_the_goals_and_goes_no_further(float deltaTime)
+    {
+        var rig = new CameraRig(_host, 540, 960, fieldOfView: 40f);
+        var controller = rig.CreateController();
+        controller.Stiffness = 8f;
+        controller.PositionGoal = new Vector3(1, 0, 0);
+        controller.TargetGoal = new Vector3(2, 0, 0);
+        controller.UpVectorGoal = Vector3.UnitX + Vector3.UnitY;
+        controller.FieldOfViewGoal = 50f;
+
+        controller.ManualUpdate(deltaTime);
+
+        MeshProbe.Close(new Vector3(1, 0, 0), rig.Control.Position, 1e-5f);
+        Assert.Equal(50f, rig.Camera.FieldOfView, 1e-4f);
+        MeshProbe.Close(Vector3.UnitX, rig.Control.Forward, 1e-5f);
+        MeshProbe.Close(controller.UpVectorGoal, controller.upVector, 1e-5f);
+        Assert.Equal(1f, Vector3.Distance(controller.position, controller.target), 1e-5f);
+
+        // Standing on its goals, a further long frame leaves it there.
+        controller.ManualUpdate(deltaTime);
+        MeshProbe.Close(new Vector3(1, 0, 0), rig.Control.Position, 1e-5f);
+        Assert.Equal(50f, rig.Camera.FieldOfView, 1e-4f);
+    }
+
     [Fact]
-    public void A_long_frame_overshoots_position_and_field_of_view_but_not_the_turn()
+    public void A_frame_of_negative_length_moves_nothing()
     {
         var rig = new CameraRig(_host, 540, 960, fieldOfView: 40f);
         var controller = rig.CreateController();
@@ -301,12 +330,13 @@ public class CameraControllerTests
         controller.PositionGoal = new Vector3(1, 0, 0);
         controller.TargetGoal = new Vector3(2, 0, 0);
         controller.FieldOfViewGoal = 50f;
+        var forward = rig.Control.Forward;
 
-        controller.ManualUpdate(0.25f); // r = 2
+        controller.ManualUpdate(-0.1f);
 
-        MeshProbe.Close(new Vector3(2, 0, 0), rig.Control.Position, 1e-5f);
-        Assert.Equal(60f, rig.Camera.FieldOfView, 1e-4f);
-        MeshProbe.Close(Vector3.UnitX, rig.Control.Forward, 1e-5f);
+        MeshProbe.Close(Vector3.Zero, rig.Control.Position, 1e-6f);
+        MeshProbe.Close(forward, rig.Control.Forward, 1e-6f);
+        Assert.Equal(40f, rig.Camera.FieldOfView);
     }
 
     [Fact]

@@ -49,6 +49,58 @@ public class GroundMeshGeneratorTests
     }
 
     [Fact]
+    public void Without_corner_segments_the_slab_is_a_box_with_square_corners_whatever_its_radii()
+    {
+        var position = new Vector3(2, 0, -1);
+        var piece = CreatePiece(position, new Vector3(6, 1, 10), g =>
+        {
+            g.roundingDiv = 0;
+            g.topRightRounding = 1f;
+            g.topLeftRounding = 2f;
+            g.bottomLeftRounding = 0.5f;
+            g.bottomRightRounding = 0f;
+        });
+
+        var mesh = piece.meshFilter.Mesh!;
+        // One outline point per corner, in outline order: top-right, top-left, bottom-left, bottom-right.
+        Vector2[] corners = [new(0.5f, 0.5f), new(-0.5f, 0.5f), new(-0.5f, -0.5f), new(0.5f, -0.5f)];
+        for (var point = 0; point < 4; point++)
+        {
+            var corner = corners[point];
+            MeshProbe.Close(new Vector3(corner.X, 0.5f, corner.Y), mesh.Vertices[2 * point], 1e-6f);
+            MeshProbe.Close(new Vector3(corner.X, -0.5f, corner.Y), mesh.Vertices[(2 * point) + 1], 1e-6f);
+            MeshProbe.Close(new Vector3(corner.X, 0.5f, corner.Y), mesh.Vertices[8 + point], 1e-6f);
+            // The wall normal at a corner points out of it, halfway between its two walls.
+            var normal = mesh.Normals![2 * point];
+            Assert.Equal(0f, normal.Y);
+            Assert.Equal(1f, normal.Length(), 1e-6f);
+            Assert.Equal(1f, Vector2.Dot(Vector2.Normalize(corner), new Vector2(normal.X, normal.Z)), 1e-6f);
+        }
+
+        // The top covers the whole footprint, and every wall runs straight along one side of it.
+        var world = piece.Transform.LocalToWorldMatrix;
+        var triangles = MeshProbe.Triangles(mesh, v => Vector3.Transform(v, world));
+        var topArea = 0f;
+        foreach (var (a, b, c, front) in triangles)
+        {
+            if (a.Y == b.Y && b.Y == c.Y)
+            {
+                topArea += front.Length() / 2f;
+            }
+            else
+            {
+                var alongX = a.X == b.X && b.X == c.X;
+                var alongZ = a.Z == b.Z && b.Z == c.Z;
+                Assert.True(alongX || alongZ, "a wall cuts a corner: " + a + " " + b + " " + c);
+                var middle = (a + b + c) / 3f;
+                Assert.True((front.X * (middle.X - position.X)) + (front.Z * (middle.Z - position.Z)) > 0, "walls face away from the piece");
+            }
+        }
+
+        Assert.Equal(60f, topArea, 1e-3f);
+    }
+
+    [Fact]
     public void Corners_are_circular_in_the_world_with_their_own_radii()
     {
         var position = new Vector3(3, 0, -2);

@@ -259,6 +259,64 @@ public sealed class RouteDrawingTests
         Assert.False(scene.Level.isPlayed);
     }
 
+    public static TheoryData<string> ReplayInterruptions => ["an undo", "a fresh stroke from a start marker", "a stroke from a car still gliding back"];
+
+    [Theory]
+    [MemberData(nameof(ReplayInterruptions))]
+    public void What_the_player_does_during_the_wait_before_a_replay_keeps_the_cars_from_setting_off(string interruption)
+    {
+        using var scene = LevelScene.Load("Level002");
+        var red = scene.Car(GameColor.Red);
+        var blue = scene.Car(GameColor.Blue);
+        // Both cars have been played and parked short of their goals; an extension of blue's route is
+        // released while the attempt runs, so the level replays once the cars are back.
+        scene.DrawRoute(red, LevelScene.Points(-2f, 0f));
+        scene.DrawRoute(blue, LevelScene.Points(2f, -2f));
+        scene.RunSeconds(1.5f);
+        Assert.True(red.vehicle.IsRunComplete());
+        Assert.True(blue.vehicle.IsRunComplete());
+        scene.DrawRoute(blue, LevelScene.Points(2f, 0f));
+        Assert.False(scene.Level.isPlayed);
+        Assert.False(blue.vehicle.IsAtStartPosition());
+
+        Vector3? stroke = interruption switch
+        {
+            "an undo" => null,
+            "a fresh stroke from a start marker" => scene.State(red).startLine.Transform.Position,
+            _ => scene.PressPointOf(red),
+        };
+        if (stroke is { } press)
+        {
+            scene.Press(0, press);
+            scene.Step();
+            // Half a second of drawing, the finger resting at the end of its path if it gets there first.
+            var samples = LevelScene.Sample(press, LevelScene.Points(-3.5f, -3f));
+            for (var frame = 0; frame < 30; frame++)
+            {
+                scene.MoveTo(0, samples[Math.Min(frame, samples.Count - 1)]);
+                scene.Step();
+                Assert.True(scene.State(red).dragging);
+                Assert.False(scene.Level.isPlayed, "the cars set off while red was being drawn");
+                Assert.False(blue.vehicle.IsMoving());
+            }
+
+            // The stroke's own release plays.
+            scene.Lift(0);
+            scene.Step();
+            Assert.True(scene.Level.isPlayed);
+            Assert.True(blue.vehicle.IsMoving());
+        }
+        else
+        {
+            scene.Level.Undo();
+            scene.RunSeconds(0.5f);
+            Assert.False(scene.Level.isPlayed, "the cars set off after the undo");
+            Assert.False(red.vehicle.IsMoving());
+            Assert.True(red.vehicle.IsAtStartPosition());
+            Assert.False(blue.vehicle.HasRoute());
+        }
+    }
+
     [Fact]
     public void Drawing_a_cars_route_again_counts_as_an_undo()
     {

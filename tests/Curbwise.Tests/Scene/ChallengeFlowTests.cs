@@ -1,3 +1,4 @@
+using Curbwise.Scene;
 using Curbwise.Tests.App;
 
 namespace Curbwise.Tests.Scene;
@@ -26,6 +27,38 @@ public class ChallengeFlowTests
         Assert.Equal(20, Common.user.levelCompleteCount);
         Assert.False(Common.user.IsLevelBought("Challenge01"));
         Assert.Equal(0, Common.user.coins);
+    }
+
+    [Fact]
+    public void While_the_offer_is_open_the_level_is_framed_clear_of_its_panels_and_afterwards_as_usual()
+    {
+        using var rig = new GameFlowRig(recordJson: AtFirstChallenge.Replace("COINS", "5000", StringComparison.Ordinal));
+        var offer = rig.Manager.challengeUi!;
+        Assert.True(offer.isShown);
+
+        // The camera glides to its goal; then the whole lot lies between the offer's header and its buttons.
+        rig.Host.RunFrames(120);
+        var (lowest, highest) = ScreenHeights(rig);
+        Assert.InRange(highest, 0f, 1f - LevelFraming.ChallengeTopMargin + 1e-3f);
+        Assert.InRange(lowest, LevelFraming.ChallengeBottomMargin - 1e-3f, 1f);
+        Assert.True(
+            MathF.Abs(highest - (1f - LevelFraming.ChallengeTopMargin)) < 1e-3f || MathF.Abs(lowest - LevelFraming.ChallengeBottomMargin) < 1e-3f,
+            "the lot is framed smaller than the offer leaves room for: " + lowest + " .. " + highest);
+
+        offer.OnClickAccept();
+        rig.RunUntilPlayable();
+        rig.Host.RunFrames(120);
+        (lowest, highest) = ScreenHeights(rig);
+        Assert.InRange(highest, 0f, 1f - LevelFraming.DefaultTopMargin + 1e-3f);
+        Assert.InRange(lowest, LevelFraming.DefaultBottomMargin - 1e-3f, 1f);
+        Assert.True(highest > 1f - LevelFraming.ChallengeTopMargin + 0.02f, "the default framing did not come back");
+    }
+
+    /// <summary>The lowest and highest of the level's framed points on screen, as fractions of its height.</summary>
+    private static (float Lowest, float Highest) ScreenHeights(GameFlowRig rig)
+    {
+        var heights = rig.Level.GetBoundingPoints().Select(p => rig.Manager.camera.WorldToViewportPoint(p).Y).ToList();
+        return (heights.Min(), heights.Max());
     }
 
     [Fact]

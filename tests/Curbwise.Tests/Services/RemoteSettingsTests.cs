@@ -74,7 +74,8 @@ public class RemoteSettingsTests
         settings.FixSettings();
 
         Assert.Contains(log.Lines, l => l.Message == "AssignTestGroup called." && l.Level == LogLevel.Info);
-        Assert.Equal([1, 2, 3, 4, 5, 6], hub.Asked);
+        // The hub counts its values from 0: slot 1 takes its first.
+        Assert.Equal([0, 1, 2, 3, 4, 5], hub.Asked);
         Assert.True(user.testGroupAssigned);
         Assert.Equal(6, user.GetTestGroupCount());
         Assert.All(Enumerable.Range(1, 6), slot => Assert.Equal(string.Empty, user.GetTestGroup(slot)));
@@ -90,7 +91,8 @@ public class RemoteSettingsTests
     public void First_assignment_copies_the_hubs_values_and_counts_the_surprise_interval_they_set()
     {
         var user = new User();
-        var settings = new RemoteSettings(new FixedTestGroups(null, "IntrAd_N8_25", null, "Undo_on", null, "SurpriseInterval_4"), () => user);
+        // The hub's values by its own index from 0; the seventh has no slot to go to.
+        var settings = new RemoteSettings(new FixedTestGroups("IntrAd_N8_25", null, "Undo_on", null, "SurpriseInterval_4", null, "Unslotted_1"), () => user);
 
         settings.FixSettings();
 

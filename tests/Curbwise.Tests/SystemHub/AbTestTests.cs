@@ -53,6 +53,21 @@ public class AbTestTests
         Assert.Equal(new HashSet<string> { "T_a", "T_b", "T_c" }, seen);
     }
 
+    [Fact]
+    public void The_groups_the_hub_draws_reach_the_players_slots_from_its_first_one()
+    {
+        using var rig = new HubRig(abTestEntries: [new AbTestEntry(0, "IntrAd", "N8_25"), new AbTestEntry(2, "Undo", "on")]);
+        rig.RunUntilStarted();
+        var user = new Curbwise.Data.User();
+        var settings = new Curbwise.RemoteSettings(rig.Hub, () => user);
+
+        settings.FixSettings();
+
+        Assert.Equal(["IntrAd_N8_25", "", "Undo_on", "", "", ""], Enumerable.Range(1, 6).Select(user.GetTestGroup));
+        Assert.Equal(8f, settings.interstitialFrequency);
+        Assert.True(settings.undoEnabled);
+    }
+
     public static TheoryData<string, string, bool, int, float, string> ReadCases => new()
     {
         // stored slot 0, prefix -> bool (default true), int (default -1), float (default -1), string (default "d")

@@ -53,7 +53,7 @@ public sealed class CameraController
     /// <summary>Vertical field of view to reach, in degrees.</summary>
     public float FieldOfViewGoal { get; set; }
 
-    /// <summary>Fraction of the remaining way covered per second (not clamped: a long frame overshoots).</summary>
+    /// <summary>Fraction of the remaining way covered per second; a frame of 1 / stiffness seconds or longer lands on the goals.</summary>
     public float Stiffness { get; set; } = 1f;
 
     public Vector3 UpVectorGoal { get; set; }
@@ -219,7 +219,8 @@ public sealed class CameraController
     /// </summary>
     public void ManualUpdate(float deltaTime)
     {
-        var fraction = deltaTime * Stiffness;
+        // Past 1 a slow frame would throw the camera beyond its goal, and a negative one away from it.
+        var fraction = Math.Clamp(deltaTime * Stiffness, 0f, 1f);
         var view = target - position;
         var goalView = TargetGoal - PositionGoal;
         var viewLength = view.Length();
@@ -231,7 +232,7 @@ public sealed class CameraController
         if (viewLength > MinViewLength && goalLength > MinViewLength)
         {
             var from = view / viewLength;
-            var turn = Quaternion.Slerp(Quaternion.Identity, ShortestRotation(from, goalView / goalLength), Math.Clamp(fraction, 0f, 1f));
+            var turn = Quaternion.Slerp(Quaternion.Identity, ShortestRotation(from, goalView / goalLength), fraction);
             direction = Vector3.Normalize(Vector3.Transform(from, turn));
         }
         else

@@ -48,6 +48,12 @@ public sealed class LevelFraming
     /// <summary>Sets the rig's goal so <paramref name="level"/> fills the screen between the default margins.</summary>
     public void FrameDefault(Level? level) => Fit(level, defaultForward, DefaultTopMargin, DefaultBottomMargin);
 
+    /// <summary>
+    /// Sets the rig's goal so <paramref name="level"/> fits between the challenge offer's header and
+    /// its buttons, seen along the camera's view direction of the moment.
+    /// </summary>
+    public void FrameChallengeOffer(Level? level) => Fit(level, _camera.Transform.Forward, ChallengeTopMargin, ChallengeBottomMargin);
+
     /// <summary>Puts the rig at its goal at once, for a level that has nothing to slide in behind.</summary>
     public void Converge() => controller.Converge();
 

@@ -33,6 +33,9 @@ public sealed class CarState
     /// <summary>A finger draws this car's route now.</summary>
     public bool dragging { get; set; }
 
+    /// <summary>The raw route as it was at its last release, which the vehicle holds smoothed; an extension cut short goes back to it.</summary>
+    public List<Vector3> releasedPoints { get; } = [];
+
     /// <summary>The next drag must not draw (its press reset a crashed or moving car).</summary>
     public bool nextDragDisabled { get; set; }
 

@@ -404,6 +404,9 @@ public sealed partial class Level : Component, IBundleLevel
 
     public void OnEndDrag(PointerEventData eventData) => _drawing.OnEndDrag(eventData);
 
+    /// <inheritdoc cref="RouteDrawing.CancelDrags"/>
+    public void CancelDrags() => _drawing.CancelDrags();
+
     /// <summary>True when drawable ground lies under <paramref name="point"/> (within a unit above or below it).</summary>
     public bool IsOnGround(Vector3 point) => _ground.IsOnGround(point);
 

@@ -42,7 +42,11 @@ public sealed class LevelPlayback
         _playAfterReplayDelay = () =>
         {
             _beforePlaySeq = null;
-            PlayInternal();
+            // A finger that started drawing during the wait plays the level itself when it lifts.
+            if (!_contents.IsAnyRouteBeingDrawn())
+            {
+                PlayInternal();
+            }
         };
     }
 
@@ -55,7 +59,10 @@ public sealed class LevelPlayback
     /// <summary>Vehicles in the order their drawn routes were last released.</summary>
     public IReadOnlyList<Vehicle> touchedVehicles => _touchedVehicles;
 
-    /// <summary>The cars go; when an attempt is running they are first brought back and go after <see cref="ReplayDelay"/>.</summary>
+    /// <summary>
+    /// The cars go; when an attempt is running they are first brought back and go after
+    /// <see cref="ReplayDelay"/>, unless the level is restored again or a route is being drawn by then.
+    /// </summary>
     public void Play()
     {
         if (_beforePlaySeq != null)
@@ -125,9 +132,10 @@ public sealed class LevelPlayback
         }
     }
 
-    /// <summary>Back to the start of an attempt; the routes stay.</summary>
+    /// <summary>Back to the start of an attempt; the routes stay. A replay waiting for the cars to come back is called off.</summary>
     public void Restore()
     {
+        CancelPendingReplay();
         isPlayed = false;
         _pickups.Reset();
         _bollards.Reset();
@@ -283,7 +291,7 @@ public sealed class LevelPlayback
         }
     }
 
-    /// <summary>Cancels a replay waiting for its delay: the level goes away.</summary>
+    /// <summary>Cancels a replay waiting for its delay: the level was restored or goes away.</summary>
     public void CancelPendingReplay()
     {
         _beforePlaySeq?.Kill();

@@ -139,6 +139,8 @@ public sealed class RouteDrawing
         var vehicle = car.vehicle;
         vehicle.SetRoute(route);
         car.SetRoute(state.arrived);
+        state.releasedPoints.Clear();
+        state.releasedPoints.AddRange(state.points);
         _playback.OnRouteReleased(vehicle);
         state.dragging = false;
 
@@ -148,6 +150,41 @@ public sealed class RouteDrawing
         }
 
         _contents.manager?.ToDefaultUndo();
+    }
+
+    /// <summary>
+    /// Ends the strokes whose fingers the controller stopped listening to (an undo pressed while
+    /// drawing), so their release, which will never arrive, is not waited for: a car marked as
+    /// drawing would keep every later release from playing. Each car goes back to the route it
+    /// holds: an extension loses what was drawn since its press, a fresh stroke its ribbon.
+    /// </summary>
+    public void CancelDrags()
+    {
+        foreach (var car in _contents.cars)
+        {
+            if (!_contents.TryGetCarState(car, out var state) || !state.dragging)
+            {
+                continue;
+            }
+
+            state.dragging = false;
+            state.gravelEffect.Stop();
+            var points = state.points;
+            if (car.vehicle.HasRoute())
+            {
+                points.Clear();
+                points.AddRange(state.releasedPoints);
+                state.arrived = car.isArrivedRoute;
+                _ribbons.Show(state);
+            }
+            else
+            {
+                points.Clear();
+                state.arrived = false;
+                state.routeLine.ClearPositions();
+                state.routeLine.Enabled = false;
+            }
+        }
     }
 
     /// <summary>The car of a drag: the one pressed, or the one whose start marker was pressed.</summary>

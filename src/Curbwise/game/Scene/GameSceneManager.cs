@@ -254,7 +254,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         _hud.SetSkipVisible(false);
         challengeUi ??= ChallengeUiTemplate.Create(Runtime, _hud.frontCanvas.Transform);
         challengeUi.Show(accepted => OnChallengeUiComplete(level, accepted), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
-        SetDefaultCamera();
+        // The default margins would leave the lot under the offer's panels.
+        framing?.FrameChallengeOffer(level);
     }
 
     private void OnChallengeUiComplete(Level level, bool accepted)
@@ -400,6 +401,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _level.Undo();
+        // The wait drops the events of a finger still drawing, its release among them.
+        _level.CancelDrags();
         _pointerForwarder.WaitRestore();
         ShowTemporaryCoinCount();
         ShowTemporaryKeyCount();

@@ -29,7 +29,7 @@ public sealed class GroundMeshGenerator : Component
 
     public float bottomRightRounding { get; set; } = 1f;
 
-    /// <summary>Segments per rounded corner; 0 leaves the corners square.</summary>
+    /// <summary>Segments per rounded corner; 0 makes every corner square, whatever its radius.</summary>
     public int roundingDiv { get; set; } = 8;
 
     /// <summary>World x mapped to U 0 on the top face.</summary>
@@ -76,16 +76,19 @@ public sealed class GroundMeshGenerator : Component
             Corner(bottomRightRounding, 1f, -1f, 270f, scale),
         ];
 
-        var step = division > 0 ? 90f / division : 0f;
+        // Without segments a corner is square whatever its radius: its one point sits on the box's
+        // corner, and its wall normal points out of it, halfway between the two walls meeting there.
+        var square = division == 0;
+        var step = square ? 0f : 90f / division;
         var point = 0;
         foreach (var corner in corners)
         {
             for (var j = 0; j < arcPoints; j++, point++)
             {
-                var angle = (corner.StartDegrees + (j * step)) * Deg2Rad;
+                var angle = (corner.StartDegrees + (square ? 45f : j * step)) * Deg2Rad;
                 var (sin, cos) = MathF.SinCos(angle);
-                var x = corner.CenterX + (cos * corner.RadiusX);
-                var z = corner.CenterZ + (sin * corner.RadiusZ);
+                var x = square ? MathF.CopySign(0.5f, cos) : corner.CenterX + (cos * corner.RadiusX);
+                var z = square ? MathF.CopySign(0.5f, sin) : corner.CenterZ + (sin * corner.RadiusZ);
                 var wallNormal = new Vector3(cos, 0f, sin);
                 vertices[2 * point] = new Vector3(x, 0.5f, z);
                 vertices[(2 * point) + 1] = new Vector3(x, -0.5f, z);

@@ -187,10 +187,11 @@ public sealed class RemoteSettings : RemoteConfigBase
     }
 
     /// <summary>
-    /// First assignment: gives a record without test groups its six slots from the hub's framework
-    /// values, reads the settings again and adds the surprise interval to the surprise-reward
-    /// counter. A record that already has test groups is left alone, so groups are drawn once per
-    /// installation. The caller copies <see cref="levelBundleName"/> into the record and saves it.
+    /// First assignment: gives a record without test groups its six slots from the hub's first six
+    /// framework values (slot 1 takes the hub's value 0), reads the settings again and adds the
+    /// surprise interval to the surprise-reward counter. A record that already has test groups is
+    /// left alone, so groups are drawn once per installation. The caller copies
+    /// <see cref="levelBundleName"/> into the record and saves it.
     /// </summary>
     public void FixSettings()
     {
@@ -204,7 +205,8 @@ public sealed class RemoteSettings : RemoteConfigBase
         user.SetTestGroupCount(testGroupCount);
         for (var slot = 1; slot <= testGroupCount; slot++)
         {
-            user.SetTestGroup(slot, _systemService.GetTestGroupRawValue(slot) ?? string.Empty);
+            // The record counts its slots from 1, the hub its values from 0.
+            user.SetTestGroup(slot, _systemService.GetTestGroupRawValue(slot - 1) ?? string.Empty);
         }
 
         Load();
