@@ -9,7 +9,6 @@ namespace Curbwise.Tests.Scene;
 /// The undo button pressed with a second finger while the first one draws: the controller stops
 /// listening to the level for a moment, so the drawing finger's release never reaches it.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UndoWhileDrawingTests
 {
     // Progress at Level002: a red and a blue car, each with its goal straight ahead.
