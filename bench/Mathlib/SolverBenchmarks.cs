@@ -20,6 +20,11 @@ public class SolverBenchmarks
     private readonly Vector3[] _solution3 = new Vector3[SystemSize];
     private QuadraticBSpline3 _segment = null!;
 
+    // Coefficients from fields, not literals: with constants the JIT folds much of the solver away.
+    private float[] _threeRoots = [];
+    private float[] _oneRoot = [];
+    private Vector3 _probe;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -34,6 +39,9 @@ public class SolverBenchmarks
         }
 
         _segment = new QuadraticBSpline3(new Vector3(0, 0, 0), new Vector3(1, 0, 1), new Vector3(2, 0, 0), 0.5f);
+        _threeRoots = [1f, -6f, 11f, -6f];
+        _oneRoot = [2f, 1f, 3f, -4f];
+        _probe = new Vector3(1f, 0.5f, 0.3f);
     }
 
     [Benchmark]
@@ -50,18 +58,27 @@ public class SolverBenchmarks
         return _solution3[0].X;
     }
 
+    /// <summary>One cubic with three real roots and one with a single real root.</summary>
     [Benchmark]
-    public int SolveCubicSingle() =>
-        Equations.SolveCubic(out _, out _, out _, 1f, -6f, 11f, -6f, 0.01f) + Equations.SolveCubic(out _, out _, out _, 2f, 1f, 3f, -4f, 0.01f);
+    public int SolveCubicSingle()
+    {
+        var (a, b) = (_threeRoots, _oneRoot);
+        return Equations.SolveCubic(out _, out _, out _, a[0], a[1], a[2], a[3], 0.01f)
+            + Equations.SolveCubic(out _, out _, out _, b[0], b[1], b[2], b[3], 0.01f);
+    }
 
     [Benchmark]
-    public int SolveCubicDouble() =>
-        Equations.SolveCubicD(out _, out _, out _, 1f, -6f, 11f, -6f, 0.01f) + Equations.SolveCubicD(out _, out _, out _, 2f, 1f, 3f, -4f, 0.01f);
+    public int SolveCubicDouble()
+    {
+        var (a, b) = (_threeRoots, _oneRoot);
+        return Equations.SolveCubicD(out _, out _, out _, a[0], a[1], a[2], a[3], 0.01f)
+            + Equations.SolveCubicD(out _, out _, out _, b[0], b[1], b[2], b[3], 0.01f);
+    }
 
     [Benchmark]
     public float NearestOnSegment()
     {
-        _segment.GetNearest(out _, out _, out var t, new Vector3(1f, 0.5f, 0.3f), 0.01f);
+        _segment.GetNearest(out _, out _, out var t, _probe, 0.01f);
         return t;
     }
 }

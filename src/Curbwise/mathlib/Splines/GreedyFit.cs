@@ -8,18 +8,14 @@ internal static class GreedyFit
     public const string NoProgressMessage = "馬鹿な!!進んでない!! ";
 
     /// <summary>
-    /// Fills <paramref name="intervals"/>: each interval, made by <paramref name="fit"/> from the start point
-    /// and velocity, the end point and velocity and the two indices, is stretched to the furthest end whose inner
-    /// points it passes within <paramref name="maxError"/> of. No point gives one default interval and a
-    /// single point one constant interval, so the spline can always be evaluated.
+    /// Fills <paramref name="intervals"/>: each interval, made by <typeparamref name="TFit"/> from its start
+    /// and end points and their velocities, is stretched to the furthest end whose inner points it passes
+    /// within <paramref name="maxError"/> of. No point gives one default interval and a single point one
+    /// constant interval, so the spline can always be evaluated.
     /// </summary>
-    public static void Fit<TInterval>(
-        List<TInterval> intervals,
-        IReadOnlyList<Vector3> points,
-        float maxError,
-        Func<Vector3, TInterval> constant,
-        Func<Vector3, Vector3, Vector3, Vector3, int, int, TInterval> fit)
+    public static void Fit<TInterval, TFit>(List<TInterval> intervals, IReadOnlyList<Vector3> points, float maxError)
         where TInterval : struct, ISplineInterval<Vector3>
+        where TFit : struct, IGreedyIntervalFit<TInterval>
     {
         ArgumentNullException.ThrowIfNull(points);
         var count = points.Count;
@@ -31,7 +27,7 @@ internal static class GreedyFit
 
         if (count == 1)
         {
-            intervals.Add(constant(points[0]));
+            intervals.Add(TFit.Constant(points[0]));
             return;
         }
 
@@ -42,7 +38,7 @@ internal static class GreedyFit
         var acceptedEnd = 0;
         while (end < count)
         {
-            var candidate = fit(points[start], velocities[start], points[end], velocities[end], start, end);
+            var candidate = TFit.Between(points[start], velocities[start], points[end], velocities[end], start, end);
             if (end > start + 1 && SplineUtility.EvaluateMaxError(candidate, points, start, end) > maxError)
             {
                 EnsureProgress(start, acceptedEnd);

@@ -363,7 +363,10 @@ public sealed class RemoteSettings : RemoteConfigBase
         }
     }
 
-    /// <summary>"on" is unlimited and "off" none, and a count is that many; otherwise unlimited stays unlimited and anything else none.</summary>
+    /// <summary>
+    /// "on" is unlimited, "off" none and a count that many. Any other option keeps unlimited if it was, and
+    /// otherwise gives none: a count read before does not survive it.
+    /// </summary>
     private static int ParseFreeSurpriseRewardCount(string option, int current)
     {
         var unlimitedOrNone = GetBoolFromOption(option, current == int.MaxValue) ? int.MaxValue : 0;
