@@ -130,6 +130,77 @@ public class RemoteSettingsTests
         check(settings);
     }
 
+    /// <summary>One unreadable option for every kind of setting: each must leave all settings at their defaults.</summary>
+    [Theory]
+    [InlineData(2, "LvBundle_")] // text: empty
+    [InlineData(6, "CoinReward_")] // text: empty
+    [InlineData(4, "Hint_yes")] // on/off, default on
+    [InlineData(3, "Instruction_ON")] // on/off, default off
+    [InlineData(4, "TitleVersion_12x")] // whole number
+    [InlineData(5, "NoConnectionWindowThreshold_2.5")] // whole number in a range
+    [InlineData(4, "CrashForce_fast")] // number
+    [InlineData(6, "CarColliderScale_NaN")] // number in a range
+    [InlineData(6, "PointsPerLevelFactor100_abc")] // number read in hundredths
+    [InlineData(2, "FreeSurpriseReward_many")] // on/off or a count
+    [InlineData(1, "IntrAd_Nx_y")] // frequency and factor
+    public void An_unreadable_option_keeps_every_default(int slot, string group)
+    {
+        var settings = new RemoteSettings(new FixedTestGroups(), () => WithSlot(slot, group));
+        AssertDefaults(settings);
+
+        settings.Load();
+        AssertDefaults(settings);
+    }
+
+    [Fact]
+    public void Loading_logs_every_option_and_the_value_it_gave_in_the_invariant_culture()
+    {
+        var user = new User();
+        user.SetTestGroupCount(RemoteSettings.testGroupCount);
+        string[] groups = ["IntrAd_N8_25", "FreeSurpriseReward_3", "AutoCrashRestore2_2.5", "CrashForce_1.5", "CrashDeformation_x", "PointsPerLevelFactor100_150"];
+        for (var slot = 1; slot <= groups.Length; slot++)
+        {
+            user.SetTestGroup(slot, groups[slot - 1]);
+        }
+
+        var previous = CultureInfo.CurrentCulture;
+        using var log = new LogCapture();
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            _ = new RemoteSettings(new FixedTestGroups(), () => user);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+
+        const string expected = "RemoteSettings.Load\n"
+            + "LevelBundle: 55C\n"
+            + "freeSurpriseRewardCount: 3 -> 3\n"
+            + "Undo:  -> False\n"
+            + "adLoadExponentialSteps:  -> 0\n"
+            + "autoCrashRestoreTime: 2.5 -> 2.5\n"
+            + "instructionEnabled:  -> False\n"
+            + "hintEnabled:  -> True\n"
+            + "crashForce: 1.5 -> 1.5\n"
+            + "titleVersion:  -> 0\n"
+            + "reviewRequestTime:  -> 600\n"
+            + "freeHintEnabled:  -> False\n"
+            + "crashDeformation: x -> 1\n"
+            + "surpriseInterval:  -> 11\n"
+            + "ResultVersion:  -> 0\n"
+            + "NCW Threshold:  -> 50\n"
+            + "hintAfterFail:  -> False\n"
+            + "CarCollider:  -> 0.9\n"
+            + "CoinReward:  -> none\n"
+            + "pointsPerLevelFactor: 150 -> 1.5\n";
+
+        // Other tests load settings at the same time; this one's lines are told apart by their values.
+        Assert.True(log.Contains("RemoteSettings: Interstitial: frequency=8 factor=2.5", LogLevel.Info));
+        Assert.Contains((expected, LogLevel.Info), log.Lines);
+    }
+
     [Fact]
     public void Without_test_groups_every_setting_keeps_its_default()
     {

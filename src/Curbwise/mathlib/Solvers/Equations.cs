@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel;
 
 /// <summary>
@@ -9,7 +11,8 @@ public static class Equations
     /// <summary>The library-wide "no result" value, the most negative float.</summary>
     public const float NoRoot = -3.4028235e38f;
 
-    private const float HalfSqrt3 = 0.8660254f;
+    /// <summary>√3/2 to seven places; the single-precision solver takes the nearest float to it.</summary>
+    private const double HalfSqrt3 = 0.8660254;
 
     /// <summary>a·x + b = 0.</summary>
     public static int SolveLinear(out float x, float a, float b)
@@ -56,57 +59,16 @@ public static class Equations
     /// as real when its imaginary part is below <paramref name="epsilon"/> in magnitude; single roots carry
     /// an error of a few thousandths at moderate sizes, which the caller's tolerance must allow for.
     /// </summary>
-    public static int SolveCubic(out float x0, out float x1, out float x2, float a, float b, float c, float d, float epsilon)
-    {
-        x2 = NoRoot;
-        if (a == 0f)
-        {
-            return SolveQuadratic(out x0, out x1, b, c, d);
-        }
-
-        x0 = NoRoot;
-        x1 = NoRoot;
-        var bn = b / a;
-        var cn = c / a;
-        var dn = d / a;
-        var p = (cn - (bn * bn / 3f)) / 3f;
-        var q = (dn - (cn * bn / 3f) + (2f * bn * bn * bn / 27f)) / 2f;
-        var delta = (p * p * p) + (q * q);
-
-        new Complex(delta).Sqrt(out var s1, out var s2);
-        var u = new Complex(-q);
-        u.Add(s1);
-        var v = new Complex(-q);
-        v.Add(s2);
-        u.CubicRoot(out var r0, out var r1, out var r2);
-        v.CubicRoot(out var q0, out var q1, out var q2);
-
-        var first = r0;
-        var second = q1;
-        var bestImaginary = MathF.Abs(r0.i + q1.i);
-        ChooseSmallerImaginary(r0, q0, ref first, ref second, ref bestImaginary);
-        ChooseSmallerImaginary(r0, q2, ref first, ref second, ref bestImaginary);
-        ChooseSmallerImaginary(r1, q1, ref first, ref second, ref bestImaginary);
-        ChooseSmallerImaginary(r1, q2, ref first, ref second, ref bestImaginary);
-        ChooseSmallerImaginary(r2, q2, ref first, ref second, ref bestImaginary);
-
-        var omega = new Complex(-0.5f, HalfSqrt3);
-        var omegaSquared = Complex.CreateConjucate(omega);
-        var shift = bn / 3f;
-        var count = 0;
-        var candidate = Complex.CreateAdd(first, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
-        candidate = Complex.CreateMul(omegaSquared, first);
-        candidate.Madd(omega, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
-        candidate = Complex.CreateMul(omega, first);
-        candidate.Madd(omegaSquared, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
-        return count;
-    }
+    public static int SolveCubic(out float x0, out float x1, out float x2, float a, float b, float c, float d, float epsilon) =>
+        SolveCubicIn<float>(out x0, out x1, out x2, a, b, c, d, epsilon);
 
     /// <summary>The same method as <see cref="SolveCubic"/> carried out in double precision.</summary>
-    public static int SolveCubicD(out float x0, out float x1, out float x2, float a, float b, float c, float d, float epsilon)
+    public static int SolveCubicD(out float x0, out float x1, out float x2, float a, float b, float c, float d, float epsilon) =>
+        SolveCubicIn<double>(out x0, out x1, out x2, a, b, c, d, epsilon);
+
+    /// <summary>Cardano's method with every intermediate in <typeparamref name="T"/>; the roots are rounded to float at the end.</summary>
+    private static int SolveCubicIn<T>(out float x0, out float x1, out float x2, float a, float b, float c, float d, float epsilon)
+        where T : struct, IFloatingPointIeee754<T>
     {
         x2 = NoRoot;
         if (a == 0f)
@@ -116,42 +78,46 @@ public static class Equations
 
         x0 = NoRoot;
         x1 = NoRoot;
-        var bn = (double)b / a;
-        var cn = (double)c / a;
-        var dn = (double)d / a;
-        var p = (cn - (bn * bn / 3.0)) / 3.0;
-        var q = (dn - (cn * bn / 3.0) + (2.0 * bn * bn * bn / 27.0)) / 2.0;
+        var two = T.CreateChecked(2);
+        var three = T.CreateChecked(3);
+        var divisor = T.CreateChecked(a);
+        var bn = T.CreateChecked(b) / divisor;
+        var cn = T.CreateChecked(c) / divisor;
+        var dn = T.CreateChecked(d) / divisor;
+        var p = (cn - (bn * bn / three)) / three;
+        var q = (dn - (cn * bn / three) + (two * bn * bn * bn / T.CreateChecked(27))) / two;
         var delta = (p * p * p) + (q * q);
 
-        new ComplexD(delta).Sqrt(out var s1, out var s2);
-        var u = new ComplexD(-q);
+        new Complex<T>(delta).Sqrt(out var s1, out var s2);
+        var u = new Complex<T>(-q);
         u.Add(s1);
-        var v = new ComplexD(-q);
+        var v = new Complex<T>(-q);
         v.Add(s2);
         u.CubicRoot(out var r0, out var r1, out var r2);
         v.CubicRoot(out var q0, out var q1, out var q2);
 
         var first = r0;
         var second = q1;
-        var bestImaginary = Math.Abs(r0.i + q1.i);
+        var bestImaginary = T.Abs(r0.i + q1.i);
         ChooseSmallerImaginary(r0, q0, ref first, ref second, ref bestImaginary);
         ChooseSmallerImaginary(r0, q2, ref first, ref second, ref bestImaginary);
         ChooseSmallerImaginary(r1, q1, ref first, ref second, ref bestImaginary);
         ChooseSmallerImaginary(r1, q2, ref first, ref second, ref bestImaginary);
         ChooseSmallerImaginary(r2, q2, ref first, ref second, ref bestImaginary);
 
-        var omega = new ComplexD(-0.5, 0.8660254);
-        var omegaSquared = ComplexD.CreateConjucate(omega);
-        var shift = bn / 3.0;
+        var omega = new Complex<T>(-T.CreateChecked(0.5f), T.CreateChecked(HalfSqrt3));
+        var omegaSquared = Complex<T>.CreateConjucate(omega);
+        var shift = bn / three;
+        var realTolerance = T.CreateChecked(epsilon);
         var count = 0;
-        var candidate = ComplexD.CreateAdd(first, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
-        candidate = ComplexD.CreateMul(omegaSquared, first);
+        var candidate = Complex<T>.CreateAdd(first, second);
+        TakeIfReal(candidate, shift, realTolerance, ref count, ref x0, ref x1, ref x2);
+        candidate = Complex<T>.CreateMul(omegaSquared, first);
         candidate.Madd(omega, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
-        candidate = ComplexD.CreateMul(omega, first);
+        TakeIfReal(candidate, shift, realTolerance, ref count, ref x0, ref x1, ref x2);
+        candidate = Complex<T>.CreateMul(omega, first);
         candidate.Madd(omegaSquared, second);
-        TakeIfReal(candidate, shift, epsilon, ref count, ref x0, ref x1, ref x2);
+        TakeIfReal(candidate, shift, realTolerance, ref count, ref x0, ref x1, ref x2);
         return count;
     }
 
@@ -159,9 +125,10 @@ public static class Equations
     /// Of the cube-root pairs only one sums to the real solution; the pair whose sum is nearest the real
     /// axis wins, an earlier pair keeping its place on a tie.
     /// </summary>
-    private static void ChooseSmallerImaginary(Complex a, Complex b, ref Complex first, ref Complex second, ref float bestImaginary)
+    private static void ChooseSmallerImaginary<T>(Complex<T> a, Complex<T> b, ref Complex<T> first, ref Complex<T> second, ref T bestImaginary)
+        where T : struct, IFloatingPointIeee754<T>
     {
-        var imaginary = MathF.Abs(a.i + b.i);
+        var imaginary = T.Abs(a.i + b.i);
         if (imaginary < bestImaginary)
         {
             first = a;
@@ -170,30 +137,12 @@ public static class Equations
         }
     }
 
-    private static void ChooseSmallerImaginary(ComplexD a, ComplexD b, ref ComplexD first, ref ComplexD second, ref double bestImaginary)
+    private static void TakeIfReal<T>(Complex<T> candidate, T shift, T realTolerance, ref int count, ref float x0, ref float x1, ref float x2)
+        where T : struct, IFloatingPointIeee754<T>
     {
-        var imaginary = Math.Abs(a.i + b.i);
-        if (imaginary < bestImaginary)
+        if (T.Abs(candidate.i) < realTolerance)
         {
-            first = a;
-            second = b;
-            bestImaginary = imaginary;
-        }
-    }
-
-    private static void TakeIfReal(Complex candidate, float shift, float epsilon, ref int count, ref float x0, ref float x1, ref float x2)
-    {
-        if (MathF.Abs(candidate.i) < epsilon)
-        {
-            Write(candidate.r - shift, ref count, ref x0, ref x1, ref x2);
-        }
-    }
-
-    private static void TakeIfReal(ComplexD candidate, double shift, float epsilon, ref int count, ref float x0, ref float x1, ref float x2)
-    {
-        if (Math.Abs(candidate.i) < epsilon)
-        {
-            Write((float)(candidate.r - shift), ref count, ref x0, ref x1, ref x2);
+            Write(float.CreateTruncating(candidate.r - shift), ref count, ref x0, ref x1, ref x2);
         }
     }
 

@@ -14,50 +14,23 @@ public static class LinearEquation
     /// Thomas algorithm without pivoting, on copies of the inputs: fine for the diagonally dominant
     /// systems of spline fitting, not for arbitrary matrices. The size comes from <paramref name="x"/>.
     /// </summary>
-    public static void SolveTridiagonal(IReadOnlyList<float> aSrc, IReadOnlyList<float> bSrc, IList<float> x)
-    {
-        ArgumentNullException.ThrowIfNull(aSrc);
-        ArgumentNullException.ThrowIfNull(bSrc);
-        ArgumentNullException.ThrowIfNull(x);
-        var n = x.Count;
-        if (n == 0)
-        {
-            return;
-        }
-
-        var a = RentCopy(aSrc, 3 * n);
-        var b = RentCopy(bSrc, n);
-        try
-        {
-            for (var r = 0; r < n - 1; r++)
-            {
-                var f = a[(3 * (r + 1)) + 0] / a[(3 * r) + 1];
-                a[(3 * (r + 1)) + 0] = 0f;
-                a[(3 * (r + 1)) + 1] -= f * a[(3 * r) + 2];
-                b[r + 1] -= f * b[r];
-            }
-
-            for (var r = n - 1; r >= 1; r--)
-            {
-                b[r] /= a[(3 * r) + 1];
-                b[r - 1] -= a[(3 * (r - 1)) + 2] * b[r];
-            }
-
-            b[0] /= a[1];
-            for (var r = 0; r < n; r++)
-            {
-                x[r] = b[r];
-            }
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(a);
-            ArrayPool<float>.Shared.Return(b);
-        }
-    }
+    public static void SolveTridiagonal(IReadOnlyList<float> aSrc, IReadOnlyList<float> bSrc, IList<float> x) =>
+        SolveTridiagonal<float, FloatArithmetic>(aSrc, bSrc, x);
 
     /// <summary>The same system with vector right sides: each component is solved as its own system.</summary>
-    public static void SolveTridiagonal(IReadOnlyList<float> aSrc, IReadOnlyList<Vector3> bSrc, IList<Vector3> x)
+    public static void SolveTridiagonal(IReadOnlyList<float> aSrc, IReadOnlyList<Vector3> bSrc, IList<Vector3> x) =>
+        SolveTridiagonal<Vector3, Vector3Arithmetic>(aSrc, bSrc, x);
+
+    /// <summary>Logs the system as a tab-separated table with the right sides in one column.</summary>
+    public static void DumpTridiagonal(IReadOnlyList<float> a, IReadOnlyList<float> b) =>
+        DumpTridiagonal(a, b, static value => MathText.Of(value));
+
+    public static void DumpTridiagonal(IReadOnlyList<float> a, IReadOnlyList<Vector3> b) =>
+        DumpTridiagonal(a, b, static value => MathText.Of(value, "F3"));
+
+    /// <summary>The solver for any right-side type; the pooled copies keep it free of allocation.</summary>
+    internal static void SolveTridiagonal<T, TArithmetic>(IReadOnlyList<float> aSrc, IReadOnlyList<T> bSrc, IList<T> x)
+        where TArithmetic : struct, IVectorArithmetic<T>
     {
         ArgumentNullException.ThrowIfNull(aSrc);
         ArgumentNullException.ThrowIfNull(bSrc);
@@ -77,16 +50,16 @@ public static class LinearEquation
                 var f = a[(3 * (r + 1)) + 0] / a[(3 * r) + 1];
                 a[(3 * (r + 1)) + 0] = 0f;
                 a[(3 * (r + 1)) + 1] -= f * a[(3 * r) + 2];
-                b[r + 1] -= f * b[r];
+                b[r + 1] = TArithmetic.Subtract(b[r + 1], TArithmetic.Scale(b[r], f));
             }
 
             for (var r = n - 1; r >= 1; r--)
             {
-                b[r] /= a[(3 * r) + 1];
-                b[r - 1] -= a[(3 * (r - 1)) + 2] * b[r];
+                b[r] = TArithmetic.Divide(b[r], a[(3 * r) + 1]);
+                b[r - 1] = TArithmetic.Subtract(b[r - 1], TArithmetic.Scale(b[r], a[(3 * (r - 1)) + 2]));
             }
 
-            b[0] /= a[1];
+            b[0] = TArithmetic.Divide(b[0], a[1]);
             for (var r = 0; r < n; r++)
             {
                 x[r] = b[r];
@@ -95,32 +68,18 @@ public static class LinearEquation
         finally
         {
             ArrayPool<float>.Shared.Return(a);
-            ArrayPool<Vector3>.Shared.Return(b);
+            ArrayPool<T>.Shared.Return(b);
         }
     }
 
-    /// <summary>Logs the system as a tab-separated table with the right sides in one column.</summary>
-    public static void DumpTridiagonal(IReadOnlyList<float> a, IReadOnlyList<float> b)
+    private static void DumpTridiagonal<T>(IReadOnlyList<float> a, IReadOnlyList<T> b, Func<T, string> rightSideText)
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         var rightSides = new string[b.Count];
         for (var i = 0; i < rightSides.Length; i++)
         {
-            rightSides[i] = MathText.Of(b[i]);
-        }
-
-        Log.Info(TridiagonalText(a, rightSides));
-    }
-
-    public static void DumpTridiagonal(IReadOnlyList<float> a, IReadOnlyList<Vector3> b)
-    {
-        ArgumentNullException.ThrowIfNull(a);
-        ArgumentNullException.ThrowIfNull(b);
-        var rightSides = new string[b.Count];
-        for (var i = 0; i < rightSides.Length; i++)
-        {
-            rightSides[i] = MathText.Of(b[i], "F3");
+            rightSides[i] = rightSideText(b[i]);
         }
 
         Log.Info(TridiagonalText(a, rightSides));

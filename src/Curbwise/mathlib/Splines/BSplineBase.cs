@@ -1,11 +1,16 @@
+using System.Text;
+using Engine.Logging;
+
 namespace Ostrel;
 
 /// <summary>
 /// A B-spline over a clamped knot vector built from the points' times. Odd orders put the knots on the
 /// times, even orders halfway between them; the end points are repeated (or, for a loop, the points
-/// wrapped) so that the basis is complete over the whole time range.
+/// wrapped) so that the basis is complete over the whole time range. One implementation for floats and
+/// 3D points; <see cref="BSpline1d"/> and <see cref="BSpline3d"/> only choose the value type.
 /// </summary>
-public abstract class BSplineBase<T>
+public abstract class BSplineBase<T, TArithmetic>
+    where TArithmetic : struct, IVectorArithmetic<T>
 {
     /// <summary>The control points, padded with order − 1 extra entries on each side.</summary>
     public readonly T[] points;
@@ -86,7 +91,23 @@ public abstract class BSplineBase<T>
     public int IntervalCount => knots.Length;
 
     /// <summary>The value at <paramref name="t"/>, clamped to the time range.</summary>
-    public abstract T Evaluate(float t);
+    public T Evaluate(float t)
+    {
+        // A single point has an empty knot interval, so the basis is zero everywhere; the curve is that point.
+        if (points.Length == 1)
+        {
+            return points[0];
+        }
+
+        t = ClampTime(t);
+        var sum = TArithmetic.Zero;
+        for (var j = 0; j < points.Length; j++)
+        {
+            sum = TArithmetic.Add(sum, TArithmetic.Scale(points[j], CalcBasis(j, t)));
+        }
+
+        return sum;
+    }
 
     /// <summary>
     /// Clears <paramref name="outputPoints"/>, then samples from BeginTime in steps of <paramref name="stepT"/>
@@ -150,7 +171,26 @@ public abstract class BSplineBase<T>
         return weight;
     }
 
-    protected float ClampTime(float t)
+    /// <summary>Logs the padded control points, each as <paramref name="pointText"/> writes it, then the knots.</summary>
+    protected void Dump(Func<T, string> pointText)
+    {
+        ArgumentNullException.ThrowIfNull(pointText);
+        var text = new StringBuilder("Points:");
+        for (var i = 0; i < points.Length; i++)
+        {
+            text.Append("\n\t").Append(MathText.Of(i)).Append(' ').Append(pointText(points[i]));
+        }
+
+        text.Append("\nKnots:");
+        for (var i = 0; i < knots.Length; i++)
+        {
+            text.Append('\n').Append(MathText.Of(i)).Append(' ').Append(MathText.Of(knots[i]));
+        }
+
+        Log.Info(text.ToString());
+    }
+
+    private float ClampTime(float t)
     {
         var begin = BeginTime;
         var end = EndTime;

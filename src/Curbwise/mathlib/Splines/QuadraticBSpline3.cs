@@ -3,25 +3,17 @@ using System.Numerics;
 namespace Ostrel;
 
 /// <summary>
-/// One segment of a uniform quadratic B-spline of 3D points, from three control points around
-/// <see cref="tCenter"/>; its own span is u = t − tCenter ∈ [−0.5, 0.5].
+/// One segment of a uniform quadratic B-spline of 3D points, with its tangent, curvature and the nearest
+/// point to a given one.
 /// </summary>
-public sealed class QuadraticBSpline3
+public sealed class QuadraticBSpline3 : QuadraticBSplineSegment<Vector3, Vector3Arithmetic>
 {
     /// <summary>Tolerance on the imaginary parts when solving for the stationary points of the distance.</summary>
     private const float StationaryPointEpsilon = 0.01f;
 
-    public readonly Vector3 a2;
-    public readonly Vector3 a1;
-    public readonly Vector3 a0;
-    public readonly float tCenter;
-
     public QuadraticBSpline3(Vector3 p0, Vector3 p1, Vector3 p2, float tCenter)
+        : base(p0, p1, p2, tCenter)
     {
-        a2 = (p0 / 2f) - p1 + (p2 / 2f);
-        a1 = (p2 - p0) / 2f;
-        a0 = (p0 / 8f) + (3f * p1 / 4f) + (p2 / 8f);
-        this.tCenter = tCenter;
     }
 
     /// <summary>Orders three floats in place so that x0 ≥ x1 ≥ x2.</summary>
@@ -43,16 +35,12 @@ public sealed class QuadraticBSpline3
         }
     }
 
-    public Vector3 Evaluate(float t) => EvaluateRaw(t - tCenter);
-
     public void Evaluate(out Vector3 positionOut, out Vector3 tangentOut, float t)
     {
         var u = t - tCenter;
         positionOut = EvaluateRaw(u);
         tangentOut = EvaluateTangentRaw(u);
     }
-
-    public Vector3 EvaluateRaw(float u) => (((a2 * u) + a1) * u) + a0;
 
     public Vector3 EvaluateTangentRaw(float u) => (2f * a2 * u) + a1;
 
@@ -125,11 +113,5 @@ public sealed class QuadraticBSpline3
 
         tOut += tCenter;
         return taken;
-    }
-
-    public override string ToString()
-    {
-        var center = MathText.Of(tCenter, "F3");
-        return MathText.Of(a2, "F3") + "*(t-" + center + ")^2 + " + MathText.Of(a1, "F3") + "*(t-" + center + ") + " + MathText.Of(a0, "F3");
     }
 }

@@ -69,39 +69,13 @@ public static class SplineUtility
 
     /// <summary>The largest |interval(k) − points[k]| over the inner indices beginIndex &lt; k &lt; endIndex; 0 when there are none.</summary>
     public static float EvaluateMaxError<TInterval>(TInterval interval, IReadOnlyList<float> points, int beginIndex, int endIndex)
-        where TInterval : ISplineInterval<float>
-    {
-        ArgumentNullException.ThrowIfNull(points);
-        var maxError = 0f;
-        for (var k = beginIndex + 1; k < endIndex; k++)
-        {
-            var error = MathF.Abs(interval.Evaluate(k) - points[k]);
-            if (error > maxError)
-            {
-                maxError = error;
-            }
-        }
-
-        return maxError;
-    }
+        where TInterval : ISplineInterval<float> =>
+        EvaluateMaxError<TInterval, float, FloatArithmetic>(interval, points, beginIndex, endIndex);
 
     /// <summary>The largest distance between interval(k) and points[k] over the inner indices; 0 when there are none.</summary>
     public static float EvaluateMaxError<TInterval>(TInterval interval, IReadOnlyList<Vector3> points, int beginIndex, int endIndex)
-        where TInterval : ISplineInterval<Vector3>
-    {
-        ArgumentNullException.ThrowIfNull(points);
-        var maxError = 0f;
-        for (var k = beginIndex + 1; k < endIndex; k++)
-        {
-            var error = Vector3.Distance(interval.Evaluate(k), points[k]);
-            if (error > maxError)
-            {
-                maxError = error;
-            }
-        }
-
-        return maxError;
-    }
+        where TInterval : ISplineInterval<Vector3> =>
+        EvaluateMaxError<TInterval, Vector3, Vector3Arithmetic>(interval, points, beginIndex, endIndex);
 
     /// <summary>Logs one line per interval: its index, a tab and a space, and its text form.</summary>
     public static void Dump<TInterval>(IReadOnlyList<TInterval> intervals)
@@ -119,5 +93,23 @@ public static class SplineUtility
         }
 
         Log.Info(text.ToString());
+    }
+
+    private static float EvaluateMaxError<TInterval, T, TArithmetic>(TInterval interval, IReadOnlyList<T> points, int beginIndex, int endIndex)
+        where TInterval : ISplineInterval<T>
+        where TArithmetic : struct, IVectorArithmetic<T>
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var maxError = 0f;
+        for (var k = beginIndex + 1; k < endIndex; k++)
+        {
+            var error = TArithmetic.Distance(interval.Evaluate(k), points[k]);
+            if (error > maxError)
+            {
+                maxError = error;
+            }
+        }
+
+        return maxError;
     }
 }

@@ -43,6 +43,52 @@ public sealed class RemoteSettings : RemoteConfigBase
 
     private const int _unknownTestIndex = int.MinValue;
 
+    /// <summary>
+    /// Every setting driven by a test's option, with its built-in default, in the order Load reads and logs
+    /// them. The interstitial option sets two values and logs on its own, so it is read before the table.
+    /// </summary>
+    private static readonly IRemoteSetting[] _optionSettings =
+    [
+        RemoteSetting.Text(TestNameLvBundle, "LevelBundle: {1}\n", defaultLevelBundleName,
+            static s => s.levelBundleName, static (s, v) => s.levelBundleName = v),
+        new RemoteSetting<int>(TestNameFreeSurpriseReward, "freeSurpriseRewardCount: {0} -> {1}\n", int.MaxValue, ParseFreeSurpriseRewardCount,
+            static s => s.freeSurpriseRewardCount, static (s, v) => s.freeSurpriseRewardCount = v),
+        RemoteSetting.OnOff(TestNameUndo, "Undo: {0} -> {1}\n", false,
+            static s => s.undoEnabled, static (s, v) => s.undoEnabled = v),
+        RemoteSetting.Int(TestNameAdLoadExpSteps, "adLoadExponentialSteps: {0} -> {1}\n", 0, 0, 6,
+            static s => s.adLoadExponentialSteps, static (s, v) => s.adLoadExponentialSteps = v),
+        RemoteSetting.Float(TestNameAutoCrashRestore2, "autoCrashRestoreTime: {0} -> {1}\n", 99999f, 0, float.MaxValue,
+            static s => s.autoCrashRestoreTime, static (s, v) => s.autoCrashRestoreTime = v),
+        RemoteSetting.OnOff(TestNameInstruction, "instructionEnabled: {0} -> {1}\n", false,
+            static s => s.instructionEnabled, static (s, v) => s.instructionEnabled = v),
+        RemoteSetting.OnOff(TestNameHint, "hintEnabled: {0} -> {1}\n", true,
+            static s => s.hintEnabled, static (s, v) => s.hintEnabled = v),
+        RemoteSetting.Float(TestNameCrashForce, "crashForce: {0} -> {1}\n", 1f, 0, float.MaxValue,
+            static s => s.crashForce, static (s, v) => s.crashForce = v),
+        RemoteSetting.Int(TestNameTitleVersion, "titleVersion: {0} -> {1}\n", 0, 0, int.MaxValue,
+            static s => s.titleVersion, static (s, v) => s.titleVersion = v),
+        RemoteSetting.Int(TestNameReviewRequestTime, "reviewRequestTime: {0} -> {1}\n", 600, 1, int.MaxValue,
+            static s => s.reviewRequestTime, static (s, v) => s.reviewRequestTime = v),
+        RemoteSetting.OnOff(TestNameFreeHint, "freeHintEnabled: {0} -> {1}\n", false,
+            static s => s.freeHintEnabled, static (s, v) => s.freeHintEnabled = v),
+        RemoteSetting.Float(TestNameCrashDeformation, "crashDeformation: {0} -> {1}\n", 1f, 0, 10,
+            static s => s.crashDeformation, static (s, v) => s.crashDeformation = v),
+        RemoteSetting.Int(TestNameSurpriseInterval, "surpriseInterval: {0} -> {1}\n", 11, 1, int.MaxValue,
+            static s => s.surpriseInterval, static (s, v) => s.surpriseInterval = v),
+        RemoteSetting.Int(TestNameResultVersion, "ResultVersion: {0} -> {1}\n", 0, 0, int.MaxValue,
+            static s => s.resultVersion, static (s, v) => s.resultVersion = v),
+        RemoteSetting.Int(TestNameNoConnectionWindowThreshold, "NCW Threshold: {0} -> {1}\n", 50, 0, 100,
+            static s => s.noConnectionWindowThreshold, static (s, v) => s.noConnectionWindowThreshold = v),
+        RemoteSetting.OnOff(TestNameHintAfterFail, "hintAfterFail: {0} -> {1}\n", false,
+            static s => s.hintAfterFail, static (s, v) => s.hintAfterFail = v),
+        RemoteSetting.Float(TestNameCarColliderScale, "CarCollider: {0} -> {1}\n", 0.9f, 0, 100,
+            static s => s.carColliderScale, static (s, v) => s.carColliderScale = v),
+        RemoteSetting.Text(TestNameCoinReward, "CoinReward: {0} -> {1}\n", "none",
+            static s => s.coinRewardMode, static (s, v) => s.coinRewardMode = v),
+        new RemoteSetting<float>(TestNamePointsPerLevelFactor100, "pointsPerLevelFactor: {0} -> {1}\n", 0f, ParsePointsPerLevelFactor,
+            static s => s.pointsPerLevelFactor, static (s, v) => s.pointsPerLevelFactor = v),
+    ];
+
     private readonly IFrameworkTestGroups _systemService;
     private readonly Func<User> _user;
     private readonly Dictionary<string, int> _tests;
@@ -85,51 +131,57 @@ public sealed class RemoteSettings : RemoteConfigBase
         };
         _systemService = systemService;
         _user = user;
+        foreach (var setting in _optionSettings)
+        {
+            setting.ApplyDefault(this);
+        }
+
         Load();
     }
 
-    // Driven by tests.
+    // Driven by tests. The interstitial pair has its defaults here; every other one has it in its row
+    // of _optionSettings, applied by the constructor.
     public float interstitialFrequency { get; private set; } = 6f;
 
     public float interstitialFrequencyFactor { get; private set; } = 3f;
 
-    public string levelBundleName { get; private set; } = defaultLevelBundleName;
+    public string levelBundleName { get; private set; } = null!;
 
-    public int freeSurpriseRewardCount { get; private set; } = int.MaxValue;
+    public int freeSurpriseRewardCount { get; private set; }
 
     public bool undoEnabled { get; private set; }
 
     public int adLoadExponentialSteps { get; private set; }
 
     /// <summary>Seconds after the last movement of a crashed level before it restores itself.</summary>
-    public float autoCrashRestoreTime { get; private set; } = 99999f;
+    public float autoCrashRestoreTime { get; private set; }
 
     public bool instructionEnabled { get; private set; }
 
-    public bool hintEnabled { get; private set; } = true;
+    public bool hintEnabled { get; private set; }
 
-    public float crashForce { get; private set; } = 1f;
+    public float crashForce { get; private set; }
 
     public int titleVersion { get; private set; }
 
-    public int reviewRequestTime { get; private set; } = 600;
+    public int reviewRequestTime { get; private set; }
 
     public bool freeHintEnabled { get; private set; }
 
-    public float crashDeformation { get; private set; } = 1f;
+    public float crashDeformation { get; private set; }
 
     /// <summary>Levels between two surprise rewards.</summary>
-    public int surpriseInterval { get; private set; } = 11;
+    public int surpriseInterval { get; private set; }
 
     public int resultVersion { get; private set; }
 
-    public int noConnectionWindowThreshold { get; private set; } = 50;
+    public int noConnectionWindowThreshold { get; private set; }
 
     public bool hintAfterFail { get; private set; }
 
-    public float carColliderScale { get; private set; } = 0.9f;
+    public float carColliderScale { get; private set; }
 
-    public string coinRewardMode { get; private set; } = "none";
+    public string coinRewardMode { get; private set; } = null!;
 
     public float pointsPerLevelFactor { get; private set; }
 
@@ -220,94 +272,11 @@ public sealed class RemoteSettings : RemoteConfigBase
     public override void Load()
     {
         var log = new StringBuilder("RemoteSettings.Load\n");
-
         SetInterstitialSetting(GetTestGroupOption(TestNameIntrAd));
-
-        var option = GetTestGroupOption(TestNameLvBundle);
-        if (option.Length > 0)
+        foreach (var setting in _optionSettings)
         {
-            levelBundleName = option;
+            setting.Load(this, log);
         }
-
-        Line(log, "LevelBundle: {0}\n", levelBundleName);
-
-        option = GetTestGroupOption(TestNameFreeSurpriseReward);
-        var unlimitedOrNone = GetBoolFromOption(option, freeSurpriseRewardCount == int.MaxValue) ? int.MaxValue : 0;
-        freeSurpriseRewardCount = unlimitedOrNone;
-        freeSurpriseRewardCount = GetIntFromOption(option, 0, int.MaxValue, unlimitedOrNone);
-        Line(log, "freeSurpriseRewardCount: {0} -> {1}\n", option, freeSurpriseRewardCount);
-
-        option = GetTestGroupOption(TestNameUndo);
-        undoEnabled = GetBoolFromOption(option, undoEnabled);
-        Line(log, "Undo: {0} -> {1}\n", option, undoEnabled);
-
-        option = GetTestGroupOption(TestNameAdLoadExpSteps);
-        adLoadExponentialSteps = GetIntFromOption(option, 0, 6, adLoadExponentialSteps);
-        Line(log, "adLoadExponentialSteps: {0} -> {1}\n", option, adLoadExponentialSteps);
-
-        option = GetTestGroupOption(TestNameAutoCrashRestore2);
-        autoCrashRestoreTime = GetFloatFromOption(option, 0, float.MaxValue, autoCrashRestoreTime);
-        Line(log, "autoCrashRestoreTime: {0} -> {1}\n", option, autoCrashRestoreTime);
-
-        option = GetTestGroupOption(TestNameInstruction);
-        instructionEnabled = GetBoolFromOption(option, instructionEnabled);
-        Line(log, "instructionEnabled: {0} -> {1}\n", option, instructionEnabled);
-
-        option = GetTestGroupOption(TestNameHint);
-        hintEnabled = GetBoolFromOption(option, hintEnabled);
-        Line(log, "hintEnabled: {0} -> {1}\n", option, hintEnabled);
-
-        option = GetTestGroupOption(TestNameCrashForce);
-        crashForce = GetFloatFromOption(option, 0, float.MaxValue, crashForce);
-        Line(log, "crashForce: {0} -> {1}\n", option, crashForce);
-
-        option = GetTestGroupOption(TestNameTitleVersion);
-        titleVersion = GetIntFromOption(option, 0, int.MaxValue, titleVersion);
-        Line(log, "titleVersion: {0} -> {1}\n", option, titleVersion);
-
-        option = GetTestGroupOption(TestNameReviewRequestTime);
-        reviewRequestTime = GetIntFromOption(option, 1, int.MaxValue, reviewRequestTime);
-        Line(log, "reviewRequestTime: {0} -> {1}\n", option, reviewRequestTime);
-
-        option = GetTestGroupOption(TestNameFreeHint);
-        freeHintEnabled = GetBoolFromOption(option, freeHintEnabled);
-        Line(log, "freeHintEnabled: {0} -> {1}\n", option, freeHintEnabled);
-
-        option = GetTestGroupOption(TestNameCrashDeformation);
-        crashDeformation = GetFloatFromOption(option, 0, 10, crashDeformation);
-        Line(log, "crashDeformation: {0} -> {1}\n", option, crashDeformation);
-
-        option = GetTestGroupOption(TestNameSurpriseInterval);
-        surpriseInterval = GetIntFromOption(option, 1, int.MaxValue, surpriseInterval);
-        Line(log, "surpriseInterval: {0} -> {1}\n", option, surpriseInterval);
-
-        option = GetTestGroupOption(TestNameResultVersion);
-        resultVersion = GetIntFromOption(option, 0, int.MaxValue, resultVersion);
-        Line(log, "ResultVersion: {0} -> {1}\n", option, resultVersion);
-
-        option = GetTestGroupOption(TestNameNoConnectionWindowThreshold);
-        noConnectionWindowThreshold = GetIntFromOption(option, 0, 100, noConnectionWindowThreshold);
-        Line(log, "NCW Threshold: {0} -> {1}\n", option, noConnectionWindowThreshold);
-
-        option = GetTestGroupOption(TestNameHintAfterFail);
-        hintAfterFail = GetBoolFromOption(option, hintAfterFail);
-        Line(log, "hintAfterFail: {0} -> {1}\n", option, hintAfterFail);
-
-        option = GetTestGroupOption(TestNameCarColliderScale);
-        carColliderScale = GetFloatFromOption(option, 0, 100, carColliderScale);
-        Line(log, "CarCollider: {0} -> {1}\n", option, carColliderScale);
-
-        option = GetTestGroupOption(TestNameCoinReward);
-        if (option.Length > 0)
-        {
-            coinRewardMode = option;
-        }
-
-        Line(log, "CoinReward: {0} -> {1}\n", option, coinRewardMode);
-
-        option = GetTestGroupOption(TestNamePointsPerLevelFactor100);
-        pointsPerLevelFactor = GetFloatFromOption(option, 0, 10000, pointsPerLevelFactor * 100) * 0.01f;
-        Line(log, "pointsPerLevelFactor: {0} -> {1}\n", option, pointsPerLevelFactor);
 
         Log.Info(log.ToString());
 
@@ -396,9 +365,17 @@ public sealed class RemoteSettings : RemoteConfigBase
         }
     }
 
-    private static void Line(StringBuilder log, string format, object value) =>
-        log.AppendFormat(CultureInfo.InvariantCulture, format, value);
+    /// <summary>
+    /// "on" is unlimited, "off" none and a count that many. Any other option keeps unlimited if it was, and
+    /// otherwise gives none: a count read before does not survive it.
+    /// </summary>
+    private static int ParseFreeSurpriseRewardCount(string option, int current)
+    {
+        var unlimitedOrNone = GetBoolFromOption(option, current == int.MaxValue) ? int.MaxValue : 0;
+        return GetIntFromOption(option, 0, int.MaxValue, unlimitedOrNone);
+    }
 
-    private static void Line(StringBuilder log, string format, string option, object value) =>
-        log.AppendFormat(CultureInfo.InvariantCulture, format, option, value);
+    /// <summary>The option is the factor in hundredths, clamped to [0, 10000].</summary>
+    private static float ParsePointsPerLevelFactor(string option, float current) =>
+        GetFloatFromOption(option, 0, 10000, current * 100) * 0.01f;
 }
