@@ -59,7 +59,9 @@ public static class Common
         }
 
         record.SetSaveTime(now);
-        Holder.Save(core.fileWriter);
+        var holder = Holder;
+        var health = SaveHealth.CurrentOrNull;
+        holder.Save(core.fileWriter, failure => health?.Report(holder.path, failure));
         return true;
     }
 

@@ -28,7 +28,8 @@ public static class SaveData
     /// once; a failed write is logged as an error when it completes. The text is fixed now, so the
     /// caller may change the record right away.
     /// </summary>
-    public static bool Save(object obj, string path, FileWriter fileWriter)
+    /// <param name="onComplete">Also told the outcome of the write (null for success), on the main thread.</param>
+    public static bool Save(object obj, string path, FileWriter fileWriter, Action<Exception?>? onComplete = null)
     {
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(fileWriter);
@@ -44,6 +45,8 @@ public static class SaveData
                 {
                     Log.Error(failure.Message);
                 }
+
+                onComplete?.Invoke(failure);
             },
             content => TryReadRecord(content, type, out _, out _) != null);
         return true;
