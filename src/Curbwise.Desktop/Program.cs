@@ -63,6 +63,11 @@ public static class Program
             {
                 Console.Error.WriteLine("Curbwise autoplay failed: " + (autoplay.failure ?? "the run ended after " + autoplay.clearedLevels + " of " + autoplay.levels + " levels"));
             }
+            else if (game.SaveFailedDuringRun)
+            {
+                code = CurbwiseGame.SaveFailedExitCode;
+                Console.Error.WriteLine("Curbwise autoplay failed: progress could not be saved (" + game.SaveFailureSummary + ")");
+            }
         }
 
         Log.CloseFile();

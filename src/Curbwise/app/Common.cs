@@ -36,7 +36,10 @@ public static class Common
 
     public static bool TrySaveUserDataIfDateChanged() => SaveUserData(true);
 
-    /// <summary>Saves the record (through the core's file writer); resets the daily mission when the local date changed since the last save.</summary>
+    /// <summary>
+    /// Saves the record (through the core's file writer), and preferences left unsaved by a failed
+    /// write; resets the daily mission when the local date changed since the last save.
+    /// </summary>
     public static bool SaveUserData(bool onlyWhenDateChange)
     {
         var core = Core.instance;
@@ -59,7 +62,17 @@ public static class Common
         }
 
         record.SetSaveTime(now);
-        Holder.Save(core.fileWriter);
+        var holder = Holder;
+        var health = SaveHealth.CurrentOrNull;
+        holder.Save(core.fileWriter, failure => health?.Report(holder.path, failure));
+
+        // Preferences are written by their owners at once; changes still unsaved are left from a
+        // failed write, which is tried again with the record's.
+        if (Engine.Runtime.HasCurrent && Engine.Runtime.Current.Preferences is { HasUnsavedChanges: true } preferences)
+        {
+            preferences.Save();
+        }
+
         return true;
     }
 

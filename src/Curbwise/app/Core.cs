@@ -65,6 +65,9 @@ public sealed class Core : Component
 
     public NoConnectionWindow? noConnectionWindow { get; private set; }
 
+    /// <summary>Tells the player while progress cannot be saved; made at start-up, hidden until needed.</summary>
+    public SaveProblemBanner? saveProblemBanner { get; private set; }
+
     public bool NoConnectionWindowVisible => noConnectionWindow != null && noConnectionWindow.visible;
 
     public bool cameraMoved { get; private set; }
@@ -97,6 +100,7 @@ public sealed class Core : Component
         notificationManager = new NotificationManager(Runtime, new LocalNotificationService(fileWriter));
         notificationManager.Init(localizationManager, remoteSettings, adManager);
         ReminderBanner.Show(canvas.Transform, notificationManager.notifications.DeliveredNotifications);
+        saveProblemBanner = SaveProblemBanner.Attach(canvas.Transform, Data.SaveHealth.Of(Runtime), localizationManager);
         Vibration.vibrator = _systemService.Vibrator;
         coinCounter = _coinCounterOrig;
         if (!Common.user.testGroupAssigned)

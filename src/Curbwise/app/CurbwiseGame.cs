@@ -9,6 +9,9 @@ public sealed class CurbwiseGame
 {
     public const string FirstScene = "GameScene";
 
+    /// <summary>The exit status of an unattended run that played its levels but could not save some progress.</summary>
+    public const int SaveFailedExitCode = 6;
+
     private readonly Runtime _runtime;
     private readonly GameLaunch _launch;
 
@@ -27,7 +30,10 @@ public sealed class CurbwiseGame
         SaveDataPathUtil.FolderPath = _launch.DataDirectory;
         AppInfo.identifier = _launch.Development ? AppInfo.DevelopmentIdentifier : AppInfo.ReleaseIdentifier;
         Common.ResetForNewRun();
-        _runtime.Preferences = new Engine.Storage.Preferences(_launch.DataDirectory);
+        var preferences = new Engine.Storage.Preferences(_launch.DataDirectory);
+        var saveHealth = Data.SaveHealth.Of(_runtime);
+        preferences.Saved += failure => saveHealth.Report(preferences.FilePath, failure);
+        _runtime.Preferences = preferences;
 
         _runtime.Network.ForcedOffline = _launch.Offline;
         if (_launch.Ads is { } ads)
@@ -46,6 +52,19 @@ public sealed class CurbwiseGame
 
         Core.InitBeforeSceneLoad(_runtime);
         _runtime.Scenes.LoadScene(FirstScene);
+    }
+
+    /// <summary>True once a write of the player's progress failed during this run (the player was told on screen).</summary>
+    public bool SaveFailedDuringRun => Data.SaveHealth.Of(_runtime).failedDuringRun;
+
+    /// <summary>What the latest failed save reported, for the console; null when none failed.</summary>
+    public string? SaveFailureSummary
+    {
+        get
+        {
+            var health = Data.SaveHealth.Of(_runtime);
+            return health.failedDuringRun ? health.failureCount + " failed save(s), the last: " + (health.lastFailureMessage ?? "(later saved)") : null;
+        }
     }
 
     /// <summary>Saves the record and waits (a few seconds at most) until every queued write reached the disk.</summary>

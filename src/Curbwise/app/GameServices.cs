@@ -47,6 +47,8 @@ public sealed class GameServices
 
     internal string? DiagnosticLogPath { get; set; }
 
+    internal SaveHealth? SaveHealth { get; set; }
+
     internal bool VibrationStarted { get; set; }
 
     internal bool VibrationEnabled { get; set; }

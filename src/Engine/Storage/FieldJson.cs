@@ -51,6 +51,40 @@ public static class FieldJson
         }
     }
 
+    /// <summary>
+    /// True when <paramref name="element"/> is an object holding at least one key of
+    /// <paramref name="type"/> with a value other than null. Every record the game writes holds all
+    /// of its keys; an object holding none of them (an empty object, a different file) reads as a
+    /// brand-new record, so readers take it for damage rather than for a record.
+    /// </summary>
+    public static bool HoldsAnyKey(JsonElement element, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        var properties = Options.GetTypeInfo(type).Properties;
+        foreach (var member in element.EnumerateObject())
+        {
+            if (member.Value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < properties.Count; i++)
+            {
+                if (properties[i].Name == member.Name)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>UTF-8 text with a byte-order mark honoured, the way a text reader would see it.</summary>
     public static string DecodeText(ReadOnlySpan<byte> utf8)
     {

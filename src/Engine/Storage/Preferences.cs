@@ -10,7 +10,9 @@ namespace Engine.Storage;
 /// The file is one object: a text value is a JSON string, an integer a JSON number; keys are written
 /// in ordinal order. A key holds one value of one kind; setting it with the other kind replaces it.
 /// A file that is not such an object is damaged: the backup is used when it is good, otherwise the
-/// store starts empty and says so in the log, and in both cases the damaged copy is kept aside.
+/// store starts empty and says so in the log, and in both cases the damaged copy is kept aside. An
+/// empty store is never written as a file: saving one erases the file with its backup, so an empty
+/// object on disk is damage (it would silently wipe every value) rather than a store.
 /// Meant for the main thread; not synchronised.
 /// </summary>
 public sealed class Preferences
@@ -30,6 +32,9 @@ public sealed class Preferences
         FilePath = Path.Combine(Folder, fileName);
         Load();
     }
+
+    /// <summary>After every save that wrote (or tried to write) the file: the failure, or null on success.</summary>
+    public event Action<Exception?>? Saved;
 
     public string Folder { get; }
 
@@ -117,21 +122,36 @@ public sealed class Preferences
             return true;
         }
 
+        Exception? failure = null;
         try
         {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.Write(FilePath, Serialize(), IsValidFile);
+            if (_texts.Count + _integers.Count == 0)
+            {
+                // Every value was deleted on purpose; nothing of the old store may come back.
+                if (Directory.Exists(Folder))
+                {
+                    AtomicFile.Delete(FilePath);
+                }
+            }
+            else
+            {
+                Directory.CreateDirectory(Folder);
+                AtomicFile.Write(FilePath, Serialize(), IsValidFile);
+            }
+
             _dirty = false;
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("preferences not saved: " + FilePath + " " + e.Message);
-            return false;
+            failure = e;
         }
+
+        Saved?.Invoke(failure);
+        return failure == null;
     }
 
-    /// <summary>True when <paramref name="content"/> is a preferences file this class can read.</summary>
+    /// <summary>True when <paramref name="content"/> is a preferences file this class could have written (see the class).</summary>
     public static bool IsValidFile(ReadOnlySpan<byte> content) => TryParse(content, null, null);
 
     private void Load()
@@ -160,8 +180,10 @@ public sealed class Preferences
                 return false;
             }
 
+            var holdsAny = false;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
+                holdsAny = true;
                 var key = reader.GetString()!;
                 if (!reader.Read())
                 {
@@ -192,7 +214,7 @@ public sealed class Preferences
                 }
             }
 
-            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read() || !holdsAny)
             {
                 return Reject(texts, integers);
             }

@@ -9,12 +9,12 @@ public sealed class CompletionSequenceTests
 {
     private static readonly string[] ClearSteps =
     [
-        "WaitForConnection", "ClearPause", "Thumbnail", "Progress", "Payment", "CoinReward", "SurpriseReward", "Banner",
+        "Book", "WaitForConnection", "ClearPause", "Thumbnail", "Progress", "Payment", "CoinReward", "SurpriseReward", "Banner",
         "PointReward", "KeyReward", "SessionCount", "BannerOut", "Save", "SlideOut", "Interstitial", "SlideOutEnd", "NextLevel",
     ];
 
     private static readonly string[] SkipSteps =
-        ["WaitForConnection", "Thumbnail", "Progress", "Save", "SlideOut", "Interstitial", "SlideOutEnd", "NextLevel"];
+        ["Book", "WaitForConnection", "Thumbnail", "Progress", "Save", "SlideOut", "Interstitial", "SlideOutEnd", "NextLevel"];
 
     [Theory]
     [InlineData(false)]

@@ -68,5 +68,8 @@ internal sealed class GameFlowRig : IDisposable
 
     public void Quit() => _boot.Quit();
 
+    /// <summary>Ends the run as a killed process would (see <see cref="GameBootFixture.Kill"/>).</summary>
+    public void Kill() => _boot.Kill();
+
     public void Dispose() => _boot.Dispose();
 }

@@ -118,7 +118,8 @@ public class PreferencesTests
     }
 
     [Theory]
-    [InlineData("{}", true)]
+    [InlineData("{}", false)]
+    [InlineData(" { } ", false)]
     [InlineData("{\"a\":1,\"b\":\"x\"}", true)]
     [InlineData("{\"a\":1,\"a\":\"x\"}", true)]
     [InlineData("", false)]
@@ -133,6 +134,58 @@ public class PreferencesTests
     public void Only_an_object_of_texts_and_integers_is_a_valid_file(string content, bool valid) =>
         Assert.Equal(valid, Preferences.IsValidFile(Encoding.UTF8.GetBytes(content)));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_object_is_damage_and_never_becomes_the_backup(bool withBackup)
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+        var path = folder.File(Preferences.DefaultFileName);
+        File.WriteAllText(path, "{}");
+        if (withBackup)
+        {
+            File.WriteAllText(path + ".bak", "{\"level\":4}");
+        }
+
+        var prefs = new Preferences(folder.Path);
+
+        Assert.Equal(withBackup ? 4 : 0, prefs.GetInt("level"));
+        Assert.Equal("{}", File.ReadAllText(path + ".damaged"));
+        prefs.SetInt("other", 1);
+        Assert.True(prefs.Save());
+        if (withBackup)
+        {
+            Assert.Equal("{\"level\":4}", File.ReadAllText(path + ".bak"));
+        }
+        else
+        {
+            Assert.False(File.Exists(path + ".bak"));
+        }
+    }
+
+    [Fact]
+    public void Saving_an_emptied_store_erases_the_file_and_its_backup()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(Preferences.DefaultFileName);
+        var prefs = new Preferences(folder.Path);
+        prefs.SetInt("a", 1);
+        prefs.Save();
+        prefs.SetInt("a", 2);
+        prefs.Save();
+        var saves = new List<Exception?>();
+        prefs.Saved += saves.Add;
+
+        prefs.DeleteAll();
+        Assert.True(prefs.Save());
+
+        Assert.Empty(folder.FileNames());
+        Assert.False(new Preferences(folder.Path).HasKey("a"));
+        Assert.Equal([null], saves);
+        Assert.False(File.Exists(path));
+    }
+
     [Fact]
     public void A_save_that_cannot_write_reports_false_and_keeps_the_changes()
     {
@@ -143,8 +196,12 @@ public class PreferencesTests
         var prefs = new Preferences(Path.Combine(blocker, "prefs"));
         prefs.SetInt("a", 1);
 
+        var saves = new List<Exception?>();
+        prefs.Saved += saves.Add;
+
         Assert.False(prefs.Save());
         Assert.True(prefs.HasUnsavedChanges);
+        Assert.IsAssignableFrom<IOException>(Assert.Single(saves));
         Assert.True(log.ContainsStart("preferences not saved: ", LogLevel.Error));
     }
 

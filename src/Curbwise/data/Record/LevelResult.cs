@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Storage;
 using Ostrel;
 
@@ -14,6 +15,43 @@ public sealed class LevelResult
     public List<LevelResultItem> items = new();
 
     public static string GetPath() => SaveDataPathUtil.MakeFullPath(FileName);
+
+    /// <summary>
+    /// True when <paramref name="json"/> is a results file the game could have written: an object
+    /// holding "items" as a list whose every entry holds at least one of an item's keys. An empty
+    /// object, a null list or empty entries would read as "nothing played yet" and take the player's
+    /// results with them, so they count as damage. Entries lacking some keys stay readable, as
+    /// files written by hand always were.
+    /// </summary>
+    public static bool IsCompleteText(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (!FieldJson.HoldsAnyKey(root, typeof(LevelResult))
+                || !root.TryGetProperty(nameof(items), out var list)
+                || list.ValueKind != JsonValueKind.Array)
+            {
+                return false;
+            }
+
+            foreach (var entry in list.EnumerateArray())
+            {
+                if (!FieldJson.HoldsAnyKey(entry, typeof(LevelResultItem)))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Erases the file with its backup, so no earlier results come back on the next load.</summary>
     public static void Delete() => AtomicFile.Delete(GetPath());

@@ -286,7 +286,7 @@ public sealed partial class User
     /// </summary>
     public void LoadLevelResult()
     {
-        var failure = WeakEncrypter.Load<LevelResult>(levelResultEncryptKey!, LevelResult.GetPath(), out var loaded);
+        var failure = WeakEncrypter.Load<LevelResult>(levelResultEncryptKey!, LevelResult.GetPath(), out var loaded, LevelResult.IsCompleteText);
         if (failure != null)
         {
             LogFailure(failure);
@@ -325,11 +325,14 @@ public sealed partial class User
     {
         // Saving results that were never read would replace the player's file with an empty list.
         EnsureLevelResultLoaded();
-        var failure = WeakEncrypter.Save(_levelResult!, levelResultEncryptKey!, LevelResult.GetPath());
+        var path = LevelResult.GetPath();
+        var failure = WeakEncrypter.Save(_levelResult!, levelResultEncryptKey!, path, LevelResult.IsCompleteText);
         if (failure != null)
         {
             LogFailure(failure);
         }
+
+        SaveHealth.CurrentOrNull?.Report(path, failure);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Logging;
 using Engine.Storage;
 using Ostrel;
@@ -9,7 +10,9 @@ namespace Tolvern;
 /// read back synchronously. Fields are the keys, in declaration order (<see cref="FieldJson"/>).
 /// Files are crash-safe (<see cref="AtomicFile"/>): a damaged file is moved aside and its backup
 /// read instead; only when no copy is good does the caller get nothing, and the good copy is never
-/// replaced by a file that does not read back as a record.
+/// replaced by a file that does not read back as a record. A copy is a record when its JSON reads
+/// into the type and holds at least one of the type's keys with a value: an empty object, or an
+/// object of some other kind, would read as a new record and pass for one, so it counts as damage.
 /// </summary>
 public static class SaveData
 {
@@ -25,7 +28,8 @@ public static class SaveData
     /// once; a failed write is logged as an error when it completes. The text is fixed now, so the
     /// caller may change the record right away.
     /// </summary>
-    public static bool Save(object obj, string path, FileWriter fileWriter)
+    /// <param name="onComplete">Also told the outcome of the write (null for success), on the main thread.</param>
+    public static bool Save(object obj, string path, FileWriter fileWriter, Action<Exception?>? onComplete = null)
     {
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(fileWriter);
@@ -41,9 +45,30 @@ public static class SaveData
                 {
                     Log.Error(failure.Message);
                 }
+
+                onComplete?.Invoke(failure);
             },
-            content => FieldJson.TryDeserialize(content, type, out _, out _) != null);
+            content => TryReadRecord(content, type, out _, out _) != null);
         return true;
+    }
+
+    /// <summary>The record in <paramref name="content"/>, or null with the reason when the bytes are not one (see the class).</summary>
+    public static object? TryReadRecord(ReadOnlySpan<byte> content, Type type, out string text, out Exception? failure)
+    {
+        var value = FieldJson.TryDeserialize(content, type, out text, out failure);
+        if (value == null)
+        {
+            return null;
+        }
+
+        using var document = JsonDocument.Parse(text);
+        if (!FieldJson.HoldsAnyKey(document.RootElement, type))
+        {
+            failure = new JsonException("the file holds none of the keys of " + type.Name);
+            return null;
+        }
+
+        return value;
     }
 
     /// <summary>The record stored at <paramref name="path"/> (or its backup), or null when there is none or none is readable.</summary>
@@ -54,7 +79,7 @@ public static class SaveData
         var loadedText = string.Empty;
         var result = AtomicFile.Read(path, content =>
         {
-            if (FieldJson.TryDeserialize(content, typeof(T), out var text, out var failure) is not T value)
+            if (TryReadRecord(content, typeof(T), out var text, out var failure) is not T value)
             {
                 if (failure != null)
                 {

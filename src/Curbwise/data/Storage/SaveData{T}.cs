@@ -35,7 +35,8 @@ public sealed class SaveData<T>
 
     public void LoadOrCreate() => _data = SaveData.Load<T>(_path) ?? new T();
 
-    public bool Save(FileWriter fileWriter) => SaveData.Save(data, _path, fileWriter);
+    /// <param name="onComplete">Told the outcome of the write (null for success) when it finishes, on the main thread.</param>
+    public bool Save(FileWriter fileWriter, Action<Exception?>? onComplete = null) => SaveData.Save(data, _path, fileWriter, onComplete);
 
     public void Delete() => SaveData.Delete(_path);
 

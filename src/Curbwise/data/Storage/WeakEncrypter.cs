@@ -25,7 +25,11 @@ public static class WeakEncrypter
     private const int HashSize = 4;
     private static readonly UTF8Encoding _utf8WithoutMark = new(false);
 
-    public static Exception? Save<T>(T obj, string key, string path)
+    /// <param name="accept">
+    /// Besides the hash, what the text of the file being replaced must satisfy to become the backup;
+    /// a file that fails it is moved aside, so a good backup is never replaced by it.
+    /// </param>
+    public static Exception? Save<T>(T obj, string key, string path, Func<string, bool>? accept = null)
     {
         string text;
         try
@@ -38,16 +42,17 @@ public static class WeakEncrypter
             return e;
         }
 
-        return Save(text, key, path);
+        return Save(text, key, path, accept);
     }
 
     /// <summary>Writes <see cref="Encrypt"/> of the text to <paramref name="path"/>, creating or replacing it; null on success.</summary>
-    public static Exception? Save(string text, string key, string path)
+    /// <param name="accept">As for the typed form.</param>
+    public static Exception? Save(string text, string key, string path, Func<string, bool>? accept = null)
     {
         try
         {
             var bytes = Encrypt(text, key);
-            AtomicFile.Write(path, bytes, content => Decrypt(content, key) != null);
+            AtomicFile.Write(path, bytes, content => Decrypt(content, key) is { } current && (accept == null || accept(current)));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -113,7 +118,8 @@ public static class WeakEncrypter
     /// <summary>Reads and unscrambles the file; a missing one gives the platform's file-not-found failure.</summary>
     public static Exception? Load(string key, string path, out string? textOut) => Load(key, path, null, out textOut);
 
-    public static Exception? Load<T>(string key, string path, out T? objOut)
+    /// <param name="accept">Besides the hash and the parse, what a copy's text must satisfy to be used; one that fails is damage.</param>
+    public static Exception? Load<T>(string key, string path, out T? objOut, Func<string, bool>? accept = null)
     {
         objOut = default;
         T? parsed = default;
@@ -126,6 +132,11 @@ public static class WeakEncrypter
                 if (parsed == null)
                 {
                     parseFailure = new InvalidDataException("the file holds null, not a record");
+                }
+                else if (accept != null && !accept(text))
+                {
+                    parsed = default;
+                    parseFailure = new InvalidDataException("the file is not a complete " + typeof(T).Name);
                 }
             }
             catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)

@@ -8,11 +8,17 @@ using Ostrel;
 namespace Curbwise.Scene;
 
 /// <summary>
-/// What follows the end of a level, as an ordered list of steps: the thumbnail, progress, payment,
-/// the reward scenes around the level-complete banner, save and analytics, the interstitial while
-/// the level slides out, and the next level sliding in. A skip runs only the bookkeeping steps. A
-/// reward scene joins as a step of its own at the place in the list where the player should meet
-/// it; each step waits for what it opened to close before the next one starts.
+/// What follows the end of a level, as an ordered list of steps: booking the level's progress and
+/// takings, the thumbnail, payment, the reward scenes around the level-complete banner, save and
+/// analytics, the interstitial while the level slides out, and the next level sliding in. A skip
+/// runs only the bookkeeping steps. A reward scene joins as a step of its own at the place in the
+/// list where the player should meet it; each step waits for what it opened to close before the
+/// next one starts.
+/// <para>
+/// The level's result is written the moment the level ends, so its progress and takings are booked
+/// and saved in the same frame, before any pause or banner: a process killed while the sequence
+/// plays starts again on the next level, with the record and the results in agreement.
+/// </para>
 /// </summary>
 public sealed class CompletionSequence
 {
@@ -51,6 +57,7 @@ public sealed class CompletionSequence
         _camera = camera ?? throw new ArgumentNullException(nameof(camera));
         _steps =
         [
+            new("Book", true, Instant(Book)),
             new("WaitForConnection", true, CoWaitForConnection),
             new("ClearPause", false, CoClearPause),
             new("Thumbnail", true, context => CoSaveThumbnail(context.levelIndexInBundle)),
@@ -177,7 +184,8 @@ public sealed class CompletionSequence
         yield return new WaitForSeconds(ClearPauseSeconds / context.speed);
     }
 
-    private IEnumerator CoProgress(CompletionContext context)
+    /// <summary>Advances progress and, for a clear, pays the level's coins and keys into the record, then saves it.</summary>
+    private static void Book(CompletionContext context)
     {
         var user = Common.user;
         if (context.levelIndexInBundle == user.levelCompleteCount)
@@ -185,6 +193,30 @@ public sealed class CompletionSequence
             user.levelCompleteCount = context.levelIndexInBundle + 1;
         }
 
+        if (!context.isSkip)
+        {
+            // A new day's counters start from zero before this clear is counted into them.
+            Common.TrySaveUserDataIfDateChanged();
+            user.AddCoins(context.coins, false);
+            user.AddKeys(context.keys);
+            if (context.firstEnd)
+            {
+                user.CountDownSurpriseReward();
+                user.IncrementDailyMissionLevelComplete();
+                user.AddDailyMissionCarPark(context.level.CountManualCar());
+                if (context.itemCompleted)
+                {
+                    user.IncrementDailyMissionAllItems();
+                }
+            }
+        }
+
+        Common.SaveUserData();
+    }
+
+    private IEnumerator CoProgress(CompletionContext context)
+    {
+        var user = Common.user;
         while (!user.testGroupAssigned)
         {
             yield return null;
@@ -193,23 +225,9 @@ public sealed class CompletionSequence
         _flow.ApplyAbTestUi();
     }
 
+    /// <summary>Shows the payment booked when the level ended: the coins fly to the counter, the keys appear.</summary>
     private void Pay(CompletionContext context)
     {
-        var user = Common.user;
-        Common.TrySaveUserDataIfDateChanged();
-        user.AddCoins(context.coins, false);
-        user.AddKeys(context.keys);
-        if (context.firstEnd)
-        {
-            user.CountDownSurpriseReward();
-            user.IncrementDailyMissionLevelComplete();
-            user.AddDailyMissionCarPark(context.level.CountManualCar());
-            if (context.itemCompleted)
-            {
-                user.IncrementDailyMissionAllItems();
-            }
-        }
-
         FlyLevelCoins(context);
         _hud.ShowUserKeys();
     }

@@ -34,6 +34,11 @@ public static class LocalizationKey
     public const string titleSkin = "title_skin";
     public const string tapToNext = "tap_to_next";
     public const string bossAccept = "boss_accept";
+    public const string saveFailedTitle = "save_failed_title";
+    public const string saveFailedNoPermission = "save_failed_no_permission";
+    public const string saveFailedDiskFull = "save_failed_disk_full";
+    public const string saveFailedBlocked = "save_failed_blocked";
+    public const string saveFailedOther = "save_failed_other";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -45,5 +50,6 @@ public static class LocalizationKey
         surpriseRewardHeader, surpriseRewardProceed, surpriseRewardRefuse, surpriseRewardAccept,
         kerRewardHeader, kerRewardRefuse, kerRewardAccept, kerRewardTopPrize,
         titleSkin, tapToNext, bossAccept,
+        saveFailedTitle, saveFailedNoPermission, saveFailedDiskFull, saveFailedBlocked, saveFailedOther,
     ];
 }
