@@ -30,14 +30,23 @@ internal static class VerifierStage
 
     private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
 
-    /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
-    public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
+    /// <summary>
+    /// Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/>
+    /// accepts (all by default), by the scripted finger at 60 frames a second, or drawn by a hand in
+    /// <paramref name="hand"/>'s way.
+    /// </summary>
+    public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null, StrokeStyle? hand = null)
     {
         GameplaySettings.remoteSettings = GameplaySettings.CreateBuiltInDefaults();
         var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
+        if (hand != null)
+        {
+            host.FrameSeconds = hand.FrameSeconds;
+        }
+
         try
         {
-            return PlayOn(host, template, keepLine);
+            return PlayOn(host, template, keepLine, hand);
         }
         finally
         {
@@ -45,7 +54,7 @@ internal static class VerifierStage
         }
     }
 
-    private static LevelOutcome PlayOn(HeadlessHost host, string template, Func<int, bool>? keepLine)
+    private static LevelOutcome PlayOn(HeadlessHost host, string template, Func<int, bool>? keepLine, StrokeStyle? hand)
     {
         var runtime = host.Runtime;
         CarTemplates.Register(runtime);
@@ -94,8 +103,10 @@ internal static class VerifierStage
             }
         }
 
-        var autoplay = new HintAutoplay(runtime, camera, level, kept);
-        while (autoplay.Advance())
+        Func<bool> advance = hand == null
+            ? new HintAutoplay(runtime, camera, level, kept).Advance
+            : new HandStrokes(runtime, camera, level, kept, hand).Advance;
+        while (advance())
         {
             host.Step();
         }
