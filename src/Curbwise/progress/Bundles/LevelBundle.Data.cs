@@ -10,6 +10,12 @@ public sealed partial class LevelBundle
     /// </summary>
     public sealed class Data
     {
+        /// <summary>Entries a bundle may list; the shipped one lists 60.</summary>
+        public const int MaxLevelEntries = 10_000;
+
+        /// <summary>Characters of one entry, suffix included.</summary>
+        public const int MaxNameLength = 128;
+
         // Filled in by the JSON reader; each initialiser is the value of a key the file lacks.
         [JsonInclude] private string _levelRootPath = string.Empty;
         [JsonInclude] private string[] _levelNames = [];
@@ -34,9 +40,20 @@ public sealed partial class LevelBundle
         /// <summary>What makes this data unusable, or null when every index question has an answer.</summary>
         internal string? FindProblem()
         {
-            if (_levelNames.Length == 0)
+            // A key written as null reads as null, not as the value of a missing key.
+            if (_levelRootPath == null)
+            {
+                return "\"_levelRootPath\" is null";
+            }
+
+            if (_levelNames == null || _levelNames.Length == 0)
             {
                 return "\"_levelNames\" is missing or empty";
+            }
+
+            if (_levelNames.Length > MaxLevelEntries)
+            {
+                return "\"_levelNames\" lists " + _levelNames.Length + " entries, more than the " + MaxLevelEntries + " a bundle may hold";
             }
 
             for (var i = 0; i < _levelNames.Length; i++)
@@ -44,6 +61,11 @@ public sealed partial class LevelBundle
                 if (string.IsNullOrEmpty(_levelNames[i]))
                 {
                     return "\"_levelNames\"[" + i + "] is empty";
+                }
+
+                if (_levelNames[i].Length > MaxNameLength)
+                {
+                    return "\"_levelNames\"[" + i + "] is " + _levelNames[i].Length + " characters long, more than the " + MaxNameLength + " an entry may have";
                 }
             }
 

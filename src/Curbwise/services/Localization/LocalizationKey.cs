@@ -34,6 +34,7 @@ public static class LocalizationKey
     public const string titleSkin = "title_skin";
     public const string tapToNext = "tap_to_next";
     public const string bossAccept = "boss_accept";
+    public const string levelBundleError = "level_bundle_error";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -45,5 +46,6 @@ public static class LocalizationKey
         surpriseRewardHeader, surpriseRewardProceed, surpriseRewardRefuse, surpriseRewardAccept,
         kerRewardHeader, kerRewardRefuse, kerRewardAccept, kerRewardTopPrize,
         titleSkin, tapToNext, bossAccept,
+        levelBundleError,
     ];
 }
