@@ -40,13 +40,7 @@ public sealed partial class LevelBundle
         /// <summary>What makes this data unusable, or null when every index question has an answer.</summary>
         internal string? FindProblem()
         {
-            // A key written as null reads as null, not as the value of a missing key.
-            if (_levelRootPath == null)
-            {
-                return "\"_levelRootPath\" is null";
-            }
-
-            if (_levelNames == null || _levelNames.Length == 0)
+            if (_levelNames.Length == 0)
             {
                 return "\"_levelNames\" is missing or empty";
             }
