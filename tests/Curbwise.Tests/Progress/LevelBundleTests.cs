@@ -136,6 +136,8 @@ public class LevelBundleTests
     [InlineData("{ \"_levelNames\": [\"C0\"], \"_loopBegin\": \"0\" }", LevelBundle.CantDeserializeDefaultMessage, "not a bundle in JSON")]
     [InlineData("{ \"_levelNames\": null }", LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\" is missing or empty")]
     [InlineData("{ \"_levelNames\": [\"C0\", \"" + LongName + "\"] }", LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\"[1] is 129 characters long, more than the 128 an entry may have")]
+    [InlineData("{ \"_levelNames\": [\"C0\"], \"_challengePriceFactor\": -10 }", LevelBundle.CantDeserializeDefaultMessage, "\"_challengePriceFactor\" -10 is outside 0 .. 1000")]
+    [InlineData("{ \"_levelNames\": [\"C0\"], \"_challengePriceFactor\": 2147483647 }", LevelBundle.CantDeserializeDefaultMessage, "\"_challengePriceFactor\" 2147483647 is outside 0 .. 1000")]
     [InlineData(TooManyEntries, LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\" lists 10001 entries, more than the 10000 a bundle may hold")]
     public void A_missing_or_unreadable_default_bundle_is_a_critical_error_naming_the_resource_and_the_problem(string? defaultText, string message, string problem)
     {

@@ -16,6 +16,9 @@ public sealed partial class LevelBundle
         /// <summary>Characters of one entry, suffix included.</summary>
         public const int MaxNameLength = 128;
 
+        /// <summary>The shipped bundle prices with 10; past this the price of a late challenge no longer fits a coin count.</summary>
+        public const int MaxChallengePriceFactor = 1000;
+
         // Filled in by the JSON reader; each initialiser is the value of a key the file lacks.
         [JsonInclude] private string _levelRootPath = string.Empty;
         [JsonInclude] private string[] _levelNames = [];
@@ -67,6 +70,12 @@ public sealed partial class LevelBundle
             if (_loopBegin < 0 || _loopBegin >= _levelNames.Length)
             {
                 return "\"_loopBegin\" " + _loopBegin + " is outside 0 .. " + (_levelNames.Length - 1);
+            }
+
+            // A negative price would pay the player for buying a challenge.
+            if (_challengePriceFactor < 0 || _challengePriceFactor > MaxChallengePriceFactor)
+            {
+                return "\"_challengePriceFactor\" " + _challengePriceFactor + " is outside 0 .. " + MaxChallengePriceFactor;
             }
 
             return null;

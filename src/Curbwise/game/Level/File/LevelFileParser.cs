@@ -304,7 +304,7 @@ internal sealed class LevelFileParser
         var names = Enum.GetNames<TEnum>();
         if (element.ValueKind == JsonValueKind.String)
         {
-            var text = element.GetString();
+            var text = TextOf(element);
             foreach (var name in names)
             {
                 if (string.Equals(name, text, StringComparison.Ordinal))
@@ -471,9 +471,10 @@ internal sealed class LevelFileParser
     {
         foreach (var property in element.EnumerateObject())
         {
-            if (Array.IndexOf(known, property.Name) < 0)
+            var name = NameOf(property);
+            if (Array.IndexOf(known, name) < 0)
             {
-                throw Fail((path.Length == 0 ? string.Empty : path + ": ") + "unknown field \"" + property.Name + "\" (expected " + ListNames(known) + ")");
+                throw Fail((path.Length == 0 ? string.Empty : path + ": ") + "unknown field \"" + name + "\" (expected " + ListNames(known) + ")");
             }
         }
     }
@@ -489,13 +490,51 @@ internal sealed class LevelFileParser
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array of " + element.GetArrayLength(),
-        JsonValueKind.String => "the text \"" + element.GetString() + "\"",
+        JsonValueKind.String => "the text \"" + TextOf(element) + "\"",
         JsonValueKind.Number => "the number " + element.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",
         _ => element.ValueKind.ToString(),
     };
+
+    /// <summary>
+    /// The string's text; as the file spells it when the string holds half a surrogate pair
+    /// ("\uD800"), which is valid JSON but no text, so a message can still show it.
+    /// </summary>
+    private static string TextOf(JsonElement element)
+    {
+        try
+        {
+            return element.GetString() ?? string.Empty;
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = element.GetRawText();
+            return raw.Length >= 2 ? raw[1..^1] : raw;
+        }
+    }
+
+    /// <summary>The key's text, or as the file spells it (see <see cref="TextOf"/>).</summary>
+    private static string NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // The raw property starts with the quoted key; a quote inside it is always escaped.
+            var raw = property.ToString();
+            var end = 1;
+            while (end < raw.Length && raw[end] != '"')
+            {
+                end += raw[end] == '\\' ? 2 : 1;
+            }
+
+            return raw[1..Math.Min(end, raw.Length)];
+        }
+    }
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 
