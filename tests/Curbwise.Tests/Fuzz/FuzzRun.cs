@@ -49,8 +49,19 @@ public sealed class FuzzRun
 
     public TimeSpan elapsed { get; private set; }
 
+    public TimeSpan slowest { get; private set; }
+
+    public string slowestCase { get; private set; } = "none";
+
     /// <summary>The seed of case <paramref name="index"/>: the same for the same run seed, whatever ran before it.</summary>
-    public int CaseSeed(int index) => HashCode.Combine(seed, index) & 0x7FFFFFFF;
+    public int CaseSeed(int index)
+    {
+        // HashCode is seeded afresh in every process, so it would not repeat a run: a fixed mix does.
+        var x = ((ulong)(uint)seed << 32) | (uint)index;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return (int)((x ^ (x >> 31)) & 0x7FFFFFFF);
+    }
 
     /// <summary>
     /// Runs cases 0, 1, … until <see cref="maxCases"/> or the budget is reached. <paramref name="runCase"/>
@@ -78,8 +89,8 @@ public sealed class FuzzRun
     }
 
     public string Summary =>
-        string.Format(CultureInfo.InvariantCulture, "{0}: seed {1} ({2}={1} repeats it), {3} cases, {4} refused with a message, {5} played, {6} failed, {7:F1} s",
-            name, seed, SeedVariable, cases, refused, played, _failures.Count, elapsed.TotalSeconds);
+        string.Format(CultureInfo.InvariantCulture, "{0}: seed {1} ({2}={1} repeats it), {3} cases, {4} refused with a message, {5} played, {6} failed, {7:F1} s, slowest case {8} {9:F2} s",
+            name, seed, SeedVariable, cases, refused, played, _failures.Count, elapsed.TotalSeconds, slowestCase, slowest.TotalSeconds);
 
     private void Loop(Func<Random, List<string>, bool> runCase, Stopwatch watch)
     {
@@ -88,9 +99,11 @@ public sealed class FuzzRun
             var caseSeed = CaseSeed(index);
             var applied = new List<string>();
             var exceptions = new List<string>();
+            var caseThread = Environment.CurrentManagedThreadId;
             void OnLog(string message, string stackTrace, LogLevel level)
             {
-                if (level == LogLevel.Exception)
+                // The log is process-wide: only what this case's own thread logged is the case's.
+                if (level == LogLevel.Exception && Environment.CurrentManagedThreadId == caseThread)
                 {
                     lock (exceptions)
                     {
@@ -118,6 +131,12 @@ public sealed class FuzzRun
             }
 
             var took = watch.Elapsed - started;
+            if (took > slowest)
+            {
+                slowest = took;
+                slowestCase = index + " [" + string.Join("; ", applied) + "]";
+            }
+
             if (failure == null && exceptions.Count > 0)
             {
                 failure = "logged " + exceptions[0];

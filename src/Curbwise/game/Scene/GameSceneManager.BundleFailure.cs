@@ -27,6 +27,9 @@ public sealed partial class GameSceneManager
         if (rootCanvas != null)
         {
             _hud.SetVisible(false);
+
+            // Coins mean nothing without levels, and the counter would sit over the panel's backdrop.
+            Core.instance?.coinCounter?.GameObject.SetActive(false);
         }
 
         if (_gameScene != null)
