@@ -18,6 +18,7 @@ public sealed class FuzzRun
 
     private readonly List<string> _failures = [];
     private volatile string _current = "(none yet)";
+    private volatile List<string>? _currentApplied;
 
     public FuzzRun(string name, int defaultSeed, int maxCases, TimeSpan budget, TimeSpan caseLimit)
     {
@@ -80,7 +81,7 @@ public sealed class FuzzRun
         {
             lock (_failures)
             {
-                _failures.Add("hung: " + _current);
+                _failures.Add("hung: " + _current + " [" + Describe(_currentApplied) + "]");
             }
         }
 
@@ -113,6 +114,7 @@ public sealed class FuzzRun
             }
 
             _current = "case " + index + " (seed " + caseSeed + ")";
+            _currentApplied = applied;
             var started = watch.Elapsed;
             bool? wasPlayed = null;
             string? failure = null;
@@ -163,6 +165,19 @@ public sealed class FuzzRun
             {
                 refused++;
             }
+        }
+    }
+
+    // Read while the hung case may still be writing it: a copy, or nothing when that fails.
+    private static string Describe(List<string>? applied)
+    {
+        try
+        {
+            return applied == null ? string.Empty : string.Join("; ", applied.ToArray());
+        }
+        catch (ArgumentException)
+        {
+            return "(changing)";
         }
     }
 

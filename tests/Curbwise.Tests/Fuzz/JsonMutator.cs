@@ -40,6 +40,20 @@ public static class JsonMutator
             var nodes = new List<(JsonNode Node, string Path)>();
             Collect(root, "$", nodes);
             var (target, path) = nodes[random.Next(nodes.Count)];
+
+            // The top-level lists are few among the many nodes, yet their length is what a level's size is made of.
+            if (root is JsonObject top && random.Next(8) == 0)
+            {
+                var lists = top.Where(p => p.Value is JsonArray { Count: > 0 }).ToList();
+                if (lists.Count > 0)
+                {
+                    var list = lists[random.Next(lists.Count)];
+                    (target, path) = (list.Value!, "$." + list.Key);
+                    root = Grow((JsonArray)target, path, random, applied);
+                    continue;
+                }
+            }
+
             root = MutateAt(root, target, path, random, applied);
         }
 
@@ -101,17 +115,8 @@ public static class JsonMutator
             }
 
             case 6 when target is JsonArray array && array.Count > 0:
-            {
-                var copies = random.Next(3) switch { 0 => 1 + random.Next(10), 1 => 60 + random.Next(20), _ => 500 + random.Next(2000) };
-                var pattern = array[random.Next(array.Count)];
-                for (var i = 0; i < copies; i++)
-                {
-                    array.Add(pattern?.DeepClone());
-                }
-
-                applied.Add(path + " grown by " + copies);
+                Grow(array, path, random, applied);
                 return root;
-            }
 
             case 7 when target is JsonArray array:
                 array.Clear();
@@ -146,6 +151,20 @@ public static class JsonMutator
                 return Replace(root, target, value2);
             }
         }
+    }
+
+    /// <summary>A few more entries, just past a level's limits, or thousands; copies of one entry of the list.</summary>
+    private static JsonNode Grow(JsonArray array, string path, Random random, List<string> applied)
+    {
+        var copies = random.Next(3) switch { 0 => 1 + random.Next(10), 1 => 60 + random.Next(20), _ => 500 + random.Next(2000) };
+        var pattern = array[random.Next(array.Count)];
+        for (var i = 0; i < copies; i++)
+        {
+            array.Add(pattern?.DeepClone());
+        }
+
+        applied.Add(path + " grown by " + copies);
+        return array.Root;
     }
 
     private static JsonNode? OddValue(Random random) => random.Next(9) switch

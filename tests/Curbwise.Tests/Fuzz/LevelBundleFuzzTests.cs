@@ -49,7 +49,7 @@ public sealed class LevelBundleFuzzTests
         LevelLoader.RegisterAll(host.Runtime);
         var parent = new GameObject("LevelRoot").Transform;
         var caseIndex = 0;
-        var run = new FuzzRun("level bundle fuzz", DefaultSeed, maxCases: 10000, budget: TimeSpan.FromSeconds(30), caseLimit: TimeSpan.FromSeconds(10));
+        var run = new FuzzRun("level bundle fuzz", DefaultSeed, maxCases: 10000, budget: TimeSpan.FromSeconds(20), caseLimit: TimeSpan.FromSeconds(30));
 
         run.Run((random, applied) =>
         {

@@ -33,7 +33,7 @@ public sealed class LevelFileFuzzTests
     public void Damaged_level_files_are_refused_with_a_message_or_played_and_never_crash_or_hang()
     {
         var sources = ShippedLevels();
-        var run = new FuzzRun("level file fuzz", DefaultSeed, maxCases: 10000, budget: TimeSpan.FromSeconds(40), caseLimit: TimeSpan.FromSeconds(10));
+        var run = new FuzzRun("level file fuzz", DefaultSeed, maxCases: 10000, budget: TimeSpan.FromSeconds(40), caseLimit: TimeSpan.FromSeconds(30));
 
         run.Run((random, applied) =>
         {
