@@ -6,7 +6,14 @@ namespace LevelVerifier;
 /// <summary>The checks one level must pass, and the line the verifier prints for it.</summary>
 internal sealed record LevelCheck(bool Passed, string Line)
 {
-    public static LevelCheck Run(string template)
+    /// <summary>Display rates a hand draws the hint lines at, each cleanly and with <see cref="NoisePixels"/> of noise.</summary>
+    public static readonly int[] HandFrameRates = [30, 60, 144];
+
+    /// <summary>How far (in pixels on a 1080 × 1920 screen) a hand's reported points stray from the line.</summary>
+    public const float NoisePixels = 3f;
+
+    /// <param name="seed">The run's seed; each level and style draws its noise from a seed made of it and their names.</param>
+    public static LevelCheck Run(string template, int seed)
     {
         LevelOutcome first;
         try
@@ -39,18 +46,57 @@ internal sealed record LevelCheck(bool Passed, string Line)
             }
         }
 
+        var hands = 0;
+        foreach (var style in HandStyles(template, seed))
+        {
+            var drawn = VerifierStage.Play(template, null, style);
+            if (drawn.Cleared)
+            {
+                hands++;
+            }
+            else
+            {
+                problems.Add("not cleared drawn by hand at " + style.Label + " (seed " + style.Seed + "); cars end at " + drawn.Positions);
+            }
+        }
+
         var summary = string.Format(
             CultureInfo.InvariantCulture,
-            "time {0,6:F2} s  run {1,6:F1}  coins {2}/{3}  keys {4}/{5}  crashes {6}",
+            "time {0,6:F2} s  run {1,6:F1}  coins {2}/{3}  keys {4}/{5}  crashes {6}  by hand {7}/{8}",
             first.Time,
             first.RunLength,
             first.Coins,
             first.CoinsPlaced,
             first.Keys,
             first.KeysPlaced,
-            first.Crashes);
+            first.Crashes,
+            hands,
+            HandFrameRates.Length * 2);
         return problems.Count == 0
             ? new LevelCheck(true, "cleared  " + summary)
             : new LevelCheck(false, "FAILED   " + summary + "  (" + string.Join("; ", problems) + ")");
+    }
+
+    /// <summary>Every frame rate, without noise and with it; the noise seed depends on the run's seed, the level and the rate only.</summary>
+    public static IEnumerable<StrokeStyle> HandStyles(string template, int seed)
+    {
+        foreach (var rate in HandFrameRates)
+        {
+            var styleSeed = StableHash(template + "@" + rate.ToString(CultureInfo.InvariantCulture)) ^ seed;
+            yield return new StrokeStyle(rate, 0f, styleSeed);
+            yield return new StrokeStyle(rate, NoisePixels, styleSeed);
+        }
+    }
+
+    // string.GetHashCode differs from run to run; a printed seed must mean the same noise next time.
+    private static int StableHash(string text)
+    {
+        var hash = 2166136261u;
+        foreach (var c in text)
+        {
+            hash = (hash ^ c) * 16777619u;
+        }
+
+        return (int)(hash & 0x7FFFFFFF);
     }
 }

@@ -6,9 +6,27 @@ using Ostrel;
 
 // Plays every level of the level bundles by their hint lines, as a finger would, and checks that
 // each clears, the same way twice, and does not clear when one of the player's routes is left out.
-// Usage: LevelVerifier [bundle ...]   (default: every bundle under assets/LevelBundles)
+// It also draws each level's hint lines as a hand would at 30, 60 and 144 frames a second, cleanly
+// and with a few pixels of noise from a seed it prints, so a failure can be played again.
+// Usage: LevelVerifier [--seed N] [bundle ...]   (default: every bundle under assets/LevelBundles)
 Log.ConsoleLevel = LogLevel.Warning;
-var bundles = args.Length > 0 ? args : BundleNames();
+const int DefaultSeed = 1301;
+var seed = DefaultSeed;
+var names = new List<string>();
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--seed" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var given))
+    {
+        seed = given;
+        i++;
+    }
+    else
+    {
+        names.Add(args[i]);
+    }
+}
+
+var bundles = names.Count > 0 ? names.ToArray() : BundleNames();
 if (bundles.Length == 0)
 {
     Console.Error.WriteLine("no level bundles found under " + Path.Combine(Engine.Assets.Assets.Root, "LevelBundles"));
@@ -27,7 +45,8 @@ try
         return 2;
     }
 
-    return Verify(bundles);
+    Console.WriteLine("hand strokes at " + string.Join(", ", LevelCheck.HandFrameRates) + " Hz, clean and with " + LevelCheck.NoisePixels.ToString(CultureInfo.InvariantCulture) + " px of noise; seed " + seed.ToString(CultureInfo.InvariantCulture));
+    return Verify(bundles, seed);
 }
 finally
 {
@@ -37,8 +56,9 @@ finally
     }
 }
 
-static int Verify(string[] bundles)
+static int Verify(string[] bundles, int seed)
 {
+    var watch = System.Diagnostics.Stopwatch.StartNew();
     var verified = 0;
     var failed = 0;
     foreach (var bundleName in bundles)
@@ -55,7 +75,7 @@ static int Verify(string[] bundles)
         foreach (var entry in data.levelNames)
         {
             verified++;
-            var report = LevelCheck.Run(data.levelRootPath + "/" + LevelBundle.ExtractPrefabName(entry));
+            var report = LevelCheck.Run(data.levelRootPath + "/" + LevelBundle.ExtractPrefabName(entry), seed);
             Console.WriteLine("  " + entry.PadRight(24) + report.Line);
             if (!report.Passed)
             {
@@ -64,7 +84,7 @@ static int Verify(string[] bundles)
         }
     }
 
-    Console.WriteLine(verified.ToString(CultureInfo.InvariantCulture) + " levels verified, " + failed.ToString(CultureInfo.InvariantCulture) + " failed");
+    Console.WriteLine(verified.ToString(CultureInfo.InvariantCulture) + " levels verified, " + failed.ToString(CultureInfo.InvariantCulture) + " failed in " + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s");
     return failed == 0 ? 0 : 1;
 }
 

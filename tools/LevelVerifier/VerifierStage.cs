@@ -44,8 +44,12 @@ internal static class VerifierStage
         return writer.WaitUntilIdle(TimeSpan.FromSeconds(30)) && File.Exists(Path.Combine(DataFolder, Common.UserFileName));
     }
 
-    /// <summary>Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/> accepts (all by default).</summary>
-    public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null)
+    /// <summary>
+    /// Plays <paramref name="template"/> with the drawn hint lines whose index <paramref name="keepLine"/>
+    /// accepts (all by default), by the scripted finger at 60 frames a second, or drawn by a hand in
+    /// <paramref name="hand"/>'s way.
+    /// </summary>
+    public static LevelOutcome Play(string template, Func<int, bool>? keepLine = null, StrokeStyle? hand = null)
     {
         // Each level gets a fresh runtime, and the game's settings and folder are the runtime's.
         var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
@@ -56,9 +60,14 @@ internal static class VerifierStage
             host.Runtime.Preferences = new Engine.Storage.Preferences(DataFolder);
         }
 
+        if (hand != null)
+        {
+            host.FrameSeconds = hand.FrameSeconds;
+        }
+
         try
         {
-            return PlayOn(host, template, keepLine);
+            return PlayOn(host, template, keepLine, hand);
         }
         finally
         {
@@ -66,7 +75,7 @@ internal static class VerifierStage
         }
     }
 
-    private static LevelOutcome PlayOn(HeadlessHost host, string template, Func<int, bool>? keepLine)
+    private static LevelOutcome PlayOn(HeadlessHost host, string template, Func<int, bool>? keepLine, StrokeStyle? hand)
     {
         var runtime = host.Runtime;
         CarTemplates.Register(runtime);
@@ -115,8 +124,10 @@ internal static class VerifierStage
             }
         }
 
-        var autoplay = new HintAutoplay(runtime, camera, level, kept);
-        while (autoplay.Advance())
+        Func<bool> advance = hand == null
+            ? new HintAutoplay(runtime, camera, level, kept).Advance
+            : new HandStrokes(runtime, camera, level, kept, hand).Advance;
+        while (advance())
         {
             host.Step();
         }

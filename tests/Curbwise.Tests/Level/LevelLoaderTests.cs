@@ -50,6 +50,11 @@ public sealed class LevelLoaderTests
         { "*", "{ \"_type\": \"Normal\", ", "not valid JSON at line 1" },
         { "*", "  ", "the file is empty" },
         { "*", "[1, 2]", "the file must hold one JSON object, found an array of 2" },
+        // Half a UTF-16 surrogate pair is valid JSON text but no string: it must be reported, not thrown.
+        { "\"_bodyColor\": \"Red\"", "\"_bodyColor\": \"\\uD800\"", "_cars[0]._bodyColor: unknown colour \"\\uD800\"" },
+        { "\"_bodyColor\": \"Red\",", "\"_bodyColor\": \"Red\", \"\\uDC00x\": 1,", "_cars[0]: unknown field \"\\uDC00x\"" },
+        { "\"Normal\"", "7", "_type: expected a level type name (Normal or Bonus), found the number 7" },
+        { "\"Normal\"", "\"\\uD800\\uD800\"", "_type: unknown level type \"\\uD800\\uD800\"" },
     };
 
     [Theory]

@@ -27,7 +27,11 @@ public class ShippedTextTests
     [Fact]
     public void The_key_list_holds_each_key_once()
     {
-        Assert.Equal(36, LocalizationKey.All.Count);
+        // Every key constant is listed, so no table check can pass by a key the list forgot.
+        var constants = typeof(LocalizationKey).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(constants.Order(), LocalizationKey.All.Order());
         Assert.Equal(LocalizationKey.All.Count, LocalizationKey.All.Distinct().Count());
     }
 

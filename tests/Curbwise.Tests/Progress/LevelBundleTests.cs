@@ -5,6 +5,17 @@ namespace Curbwise.Tests.Progress;
 
 public class LevelBundleTests
 {
+    private const string LongName = "LL1234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567890123456789012345678901234567";
+
+    // 10,001 entries, one over the limit, written out by the constant below so the table can hold it.
+    private const string TooManyEntries = "{ \"_levelNames\": [" + Thousand + Thousand + Thousand + Thousand + Thousand + Thousand + Thousand + Thousand + Thousand + Thousand + "\"L\"] }";
+
+    private const string Ten = "\"L\",\"L\",\"L\",\"L\",\"L\",\"L\",\"L\",\"L\",\"L\",\"L\",";
+
+    private const string Hundred = Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten + Ten;
+
+    private const string Thousand = Hundred + Hundred + Hundred + Hundred + Hundred + Hundred + Hundred + Hundred + Hundred + Hundred;
+
     [Theory]
     [InlineData("L012.challenge", "L012", true)]
     [InlineData(".hidden", ".hidden", false)]
@@ -123,6 +134,11 @@ public class LevelBundleTests
     [InlineData("{ \"_levelNames\": [\"C0\", \"C1\"], \"_loopBegin\": 2 }", LevelBundle.CantDeserializeDefaultMessage, "\"_loopBegin\" 2 is outside 0 .. 1")]
     [InlineData("{ \"_levelNames\": [\"C0\"], \"_loopBegin\": -1 }", LevelBundle.CantDeserializeDefaultMessage, "\"_loopBegin\" -1 is outside 0 .. 0")]
     [InlineData("{ \"_levelNames\": [\"C0\"], \"_loopBegin\": \"0\" }", LevelBundle.CantDeserializeDefaultMessage, "not a bundle in JSON")]
+    [InlineData("{ \"_levelNames\": null }", LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\" is missing or empty")]
+    [InlineData("{ \"_levelNames\": [\"C0\", \"" + LongName + "\"] }", LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\"[1] is 129 characters long, more than the 128 an entry may have")]
+    [InlineData("{ \"_levelNames\": [\"C0\"], \"_challengePriceFactor\": -10 }", LevelBundle.CantDeserializeDefaultMessage, "\"_challengePriceFactor\" -10 is outside 0 .. 1000")]
+    [InlineData("{ \"_levelNames\": [\"C0\"], \"_challengePriceFactor\": 2147483647 }", LevelBundle.CantDeserializeDefaultMessage, "\"_challengePriceFactor\" 2147483647 is outside 0 .. 1000")]
+    [InlineData(TooManyEntries, LevelBundle.CantDeserializeDefaultMessage, "\"_levelNames\" lists 10001 entries, more than the 10000 a bundle may hold")]
     public void A_missing_or_unreadable_default_bundle_is_a_critical_error_naming_the_resource_and_the_problem(string? defaultText, string message, string problem)
     {
         var texts = new BundleTexts();

@@ -141,7 +141,14 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     public void InitializeLevelBundle()
     {
         var analytics = Core.instance?.analytics;
-        _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError);
+        try
+        {
+            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError);
+        }
+        catch (LevelBundleException e)
+        {
+            StopForBundleFailure(e);
+        }
     }
 
     public LevelBundle GetLevelBundle() => (_levelManager ?? throw new InvalidOperationException("no level bundle")).levelBundle;
@@ -160,6 +167,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void Prepare(int levelIndexInBundle, bool fromLevelSelection)
     {
+        if (bundleFailure != null)
+        {
+            return;
+        }
+
         _hud.HideInstruction();
         _levelIndexInBundle = levelIndexInBundle;
         _fromLevelSelection = fromLevelSelection;
@@ -180,7 +192,17 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         var levelManager = _levelManager ?? throw new InvalidOperationException("the game controller is not initialised");
-        var level = levelManager.InstantiateLevel<Level>(_levelRoot, levelIndexInBundle);
+        Level level;
+        try
+        {
+            level = levelManager.InstantiateLevel<Level>(_levelRoot, levelIndexInBundle);
+        }
+        catch (LevelBundleException e)
+        {
+            StopForBundleFailure(e);
+            return;
+        }
+
         level.Transform.LocalPosition = Vector3.Zero;
         _level = level;
         var replaceKeys = user.HasClearedResult(levelIndexInBundle);
@@ -214,6 +236,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void GameStart()
     {
+        if (bundleFailure != null)
+        {
+            return;
+        }
+
         var level = _level ?? throw new InvalidOperationException("no level was prepared");
         var user = Common.user;
         Core.instance?.analytics.OnLevelStart(level.Name, _levelIndexInBundle + 1, _fromLevelSelection, user.playTime);

@@ -127,6 +127,14 @@ public static class GameSceneTemplate
         {
             var driver = root.AddComponent<LevelAutoplay>();
             driver.Init(manager, autoplay);
+
+            // No level will ever come into play, so the run has failed and waiting would never end.
+            manager.bundleFailed += failure =>
+            {
+                autoplay.failure = "the levels cannot be loaded: " + failure.Message + " (" + failure.details + ")";
+                autoplay.exitCode = AutoplayRun.FailedExitCode;
+                runtime.Host?.RequestQuit();
+            };
         }
     }
 

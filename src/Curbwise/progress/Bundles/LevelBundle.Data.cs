@@ -10,6 +10,15 @@ public sealed partial class LevelBundle
     /// </summary>
     public sealed class Data
     {
+        /// <summary>Entries a bundle may list; the shipped one lists 60.</summary>
+        public const int MaxLevelEntries = 10_000;
+
+        /// <summary>Characters of one entry, suffix included.</summary>
+        public const int MaxNameLength = 128;
+
+        /// <summary>The shipped bundle prices with 10; past this the price of a late challenge no longer fits a coin count.</summary>
+        public const int MaxChallengePriceFactor = 1000;
+
         // Filled in by the JSON reader; each initialiser is the value of a key the file lacks.
         [JsonInclude] private string _levelRootPath = string.Empty;
         [JsonInclude] private string[] _levelNames = [];
@@ -39,11 +48,21 @@ public sealed partial class LevelBundle
                 return "\"_levelNames\" is missing or empty";
             }
 
+            if (_levelNames.Length > MaxLevelEntries)
+            {
+                return "\"_levelNames\" lists " + _levelNames.Length + " entries, more than the " + MaxLevelEntries + " a bundle may hold";
+            }
+
             for (var i = 0; i < _levelNames.Length; i++)
             {
                 if (string.IsNullOrEmpty(_levelNames[i]))
                 {
                     return "\"_levelNames\"[" + i + "] is empty";
+                }
+
+                if (_levelNames[i].Length > MaxNameLength)
+                {
+                    return "\"_levelNames\"[" + i + "] is " + _levelNames[i].Length + " characters long, more than the " + MaxNameLength + " an entry may have";
                 }
             }
 
@@ -51,6 +70,12 @@ public sealed partial class LevelBundle
             if (_loopBegin < 0 || _loopBegin >= _levelNames.Length)
             {
                 return "\"_loopBegin\" " + _loopBegin + " is outside 0 .. " + (_levelNames.Length - 1);
+            }
+
+            // A negative price would pay the player for buying a challenge.
+            if (_challengePriceFactor < 0 || _challengePriceFactor > MaxChallengePriceFactor)
+            {
+                return "\"_challengePriceFactor\" " + _challengePriceFactor + " is outside 0 .. " + MaxChallengePriceFactor;
             }
 
             return null;

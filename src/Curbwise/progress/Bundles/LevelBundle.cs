@@ -22,6 +22,9 @@ public sealed partial class LevelBundle
     public const string CantLoadDefaultMessage = "Can't Load Default LevelBundle!! Critical!!";
     public const string CantDeserializeDefaultMessage = "Can't Deserialize Default LevelBundle!! Critical!!";
 
+    /// <summary>Characters of a bundle file: room for every entry at its longest.</summary>
+    public const int MaxTextLength = 2 * 1024 * 1024;
+
     private const string ChallengeMarker = ".challenge";
 
     private readonly Data _data;
@@ -196,6 +199,12 @@ public sealed partial class LevelBundle
         if (string.IsNullOrEmpty(text))
         {
             problem = "no such resource, or it is empty";
+            return null;
+        }
+
+        if (text.Length > MaxTextLength)
+        {
+            problem = "the text holds " + text.Length + " characters, more than the " + MaxTextLength + " a bundle may have";
             return null;
         }
 

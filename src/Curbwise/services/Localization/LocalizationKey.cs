@@ -39,6 +39,7 @@ public static class LocalizationKey
     public const string saveFailedDiskFull = "save_failed_disk_full";
     public const string saveFailedBlocked = "save_failed_blocked";
     public const string saveFailedOther = "save_failed_other";
+    public const string levelBundleError = "level_bundle_error";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -51,5 +52,6 @@ public static class LocalizationKey
         kerRewardHeader, kerRewardRefuse, kerRewardAccept, kerRewardTopPrize,
         titleSkin, tapToNext, bossAccept,
         saveFailedTitle, saveFailedNoPermission, saveFailedDiskFull, saveFailedBlocked, saveFailedOther,
+        levelBundleError,
     ];
 }

@@ -39,6 +39,11 @@ internal sealed class LevelFileParser
             throw parser.Fail("the file is empty");
         }
 
+        if (json.Length > LevelFileLimits.MaxFileLength)
+        {
+            throw parser.Fail("the file holds " + json.Length + " characters, more than the " + LevelFileLimits.MaxFileLength + " a level file may have");
+        }
+
         JsonDocument document;
         try
         {
@@ -65,42 +70,48 @@ internal sealed class LevelFileParser
         CheckFields(root, string.Empty, _topLevelFields);
         var level = new LevelFile { type = ReadEnum<Level.Type>(Require(root, "_type", string.Empty), "_type", "level type") };
 
-        foreach (var (element, path) in RequireNonEmptyArray(root, "_ground", "a level needs at least one ground piece"))
+        foreach (var (element, path) in RequireNonEmptyArray(root, "_ground", "a level needs at least one ground piece", LevelFileLimits.MaxGroundPieces, "ground pieces"))
         {
             level.ground.Add(ReadGround(element, path));
         }
 
-        foreach (var (element, path) in RequireNonEmptyArray(root, "_cars", "a level needs at least one car"))
+        foreach (var (element, path) in RequireNonEmptyArray(root, "_cars", "a level needs at least one car", LevelFileLimits.MaxCars, "cars"))
         {
             level.cars.Add(ReadCar(element, path, bulldozer: false));
         }
 
-        foreach (var (element, path) in OptionalArray(root, "_bulldozers"))
+        var bulldozers = OptionalArray(root, "_bulldozers", LevelFileLimits.MaxCars, "bulldozers");
+        if (level.cars.Count + bulldozers.Count > LevelFileLimits.MaxCars)
+        {
+            throw Fail("_bulldozers: " + bulldozers.Count + " bulldozers with the cars make " + (level.cars.Count + bulldozers.Count) + ", more than the " + LevelFileLimits.MaxCars + " cars and bulldozers a level may hold");
+        }
+
+        foreach (var (element, path) in bulldozers.Entries)
         {
             level.cars.Add(ReadCar(element, path, bulldozer: true));
         }
 
-        foreach (var (element, path) in RequireNonEmptyArray(root, "_goals", "a level needs at least one goal"))
+        foreach (var (element, path) in RequireNonEmptyArray(root, "_goals", "a level needs at least one goal", LevelFileLimits.MaxGoals, "goals"))
         {
             level.goals.Add(ReadGoal(element, path));
         }
 
-        foreach (var (element, path) in OptionalArray(root, "_blocks"))
+        foreach (var (element, path) in OptionalArray(root, "_blocks", LevelFileLimits.MaxBlocks, "blocks").Entries)
         {
             level.blocks.Add(ReadBlock(element, path));
         }
 
-        foreach (var (element, path) in OptionalArray(root, "_poles"))
+        foreach (var (element, path) in OptionalArray(root, "_poles", LevelFileLimits.MaxPoles, "bollards").Entries)
         {
             level.poles.Add(ReadPole(element, path));
         }
 
-        foreach (var (element, path) in OptionalArray(root, "_items"))
+        foreach (var (element, path) in OptionalArray(root, "_items", LevelFileLimits.MaxItems, "items").Entries)
         {
             level.items.Add(ReadItem(element, path));
         }
 
-        foreach (var (element, path) in OptionalArray(root, "_hintLines"))
+        foreach (var (element, path) in OptionalArray(root, "_hintLines", LevelFileLimits.MaxHintLines, "hint lines").Entries)
         {
             level.hintLines.Add(ReadHintLine(element, path));
         }
@@ -246,6 +257,11 @@ internal sealed class LevelFileParser
             throw Fail(pointsPath + ": a hint line needs at least 2 points, found " + count);
         }
 
+        if (count > LevelFileLimits.MaxHintLinePoints)
+        {
+            throw Fail(pointsPath + ": " + count + " points, more than the " + LevelFileLimits.MaxHintLinePoints + " a hint line may have");
+        }
+
         var result = new Vector2[count];
         var index = 0;
         foreach (var point in points.EnumerateArray())
@@ -288,7 +304,7 @@ internal sealed class LevelFileParser
         var names = Enum.GetNames<TEnum>();
         if (element.ValueKind == JsonValueKind.String)
         {
-            var text = element.GetString();
+            var text = TextOf(element);
             foreach (var name in names)
             {
                 if (string.Equals(name, text, StringComparison.Ordinal))
@@ -397,7 +413,7 @@ internal sealed class LevelFileParser
         }
     }
 
-    private IEnumerable<(JsonElement Element, string Path)> RequireNonEmptyArray(JsonElement root, string key, string emptyProblem)
+    private IEnumerable<(JsonElement Element, string Path)> RequireNonEmptyArray(JsonElement root, string key, string emptyProblem, int limit, string what)
     {
         var array = Require(root, key, string.Empty);
         if (array.ValueKind != JsonValueKind.Array)
@@ -410,14 +426,15 @@ internal sealed class LevelFileParser
             throw Fail(key + ": " + emptyProblem);
         }
 
+        CheckLength(array, key, limit, what);
         return Enumerate(array, key);
     }
 
-    private IEnumerable<(JsonElement Element, string Path)> OptionalArray(JsonElement root, string key)
+    private (int Count, IEnumerable<(JsonElement Element, string Path)> Entries) OptionalArray(JsonElement root, string key, int limit, string what)
     {
         if (!root.TryGetProperty(key, out var array))
         {
-            return [];
+            return (0, []);
         }
 
         if (array.ValueKind != JsonValueKind.Array)
@@ -425,7 +442,18 @@ internal sealed class LevelFileParser
             throw Fail(key + ": expected an array, found " + Describe(array));
         }
 
-        return Enumerate(array, key);
+        CheckLength(array, key, limit, what);
+        return (array.GetArrayLength(), Enumerate(array, key));
+    }
+
+    /// <summary>Refuses a list longer than a level may hold before anything of it is read or built.</summary>
+    private void CheckLength(JsonElement array, string key, int limit, string what)
+    {
+        var count = array.GetArrayLength();
+        if (count > limit)
+        {
+            throw Fail(key + ": " + count + " " + what + ", more than the " + limit + " a level may hold");
+        }
     }
 
     private static IEnumerable<(JsonElement Element, string Path)> Enumerate(JsonElement array, string key)
@@ -443,9 +471,10 @@ internal sealed class LevelFileParser
     {
         foreach (var property in element.EnumerateObject())
         {
-            if (Array.IndexOf(known, property.Name) < 0)
+            var name = NameOf(property);
+            if (Array.IndexOf(known, name) < 0)
             {
-                throw Fail((path.Length == 0 ? string.Empty : path + ": ") + "unknown field \"" + property.Name + "\" (expected " + ListNames(known) + ")");
+                throw Fail((path.Length == 0 ? string.Empty : path + ": ") + "unknown field \"" + name + "\" (expected " + ListNames(known) + ")");
             }
         }
     }
@@ -461,13 +490,51 @@ internal sealed class LevelFileParser
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array of " + element.GetArrayLength(),
-        JsonValueKind.String => "the text \"" + element.GetString() + "\"",
+        JsonValueKind.String => "the text \"" + TextOf(element) + "\"",
         JsonValueKind.Number => "the number " + element.GetRawText(),
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
         JsonValueKind.Null => "null",
         _ => element.ValueKind.ToString(),
     };
+
+    /// <summary>
+    /// The string's text; as the file spells it when the string holds half a surrogate pair
+    /// ("\uD800"), which is valid JSON but no text, so a message can still show it.
+    /// </summary>
+    private static string TextOf(JsonElement element)
+    {
+        try
+        {
+            return element.GetString() ?? string.Empty;
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = element.GetRawText();
+            return raw.Length >= 2 ? raw[1..^1] : raw;
+        }
+    }
+
+    /// <summary>The key's text, or as the file spells it (see <see cref="TextOf"/>).</summary>
+    private static string NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // The raw property starts with the quoted key; a quote inside it is always escaped.
+            var raw = property.ToString();
+            var end = 1;
+            while (end < raw.Length && raw[end] != '"')
+            {
+                end += raw[end] == '\\' ? 2 : 1;
+            }
+
+            return raw[1..Math.Min(end, raw.Length)];
+        }
+    }
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 
