@@ -5,11 +5,11 @@ namespace Curbwise.Tests.App;
 /// <summary>A game booted on the headless host with its own data folder, as one run of the program.</summary>
 public sealed class GameBootFixture : IDisposable
 {
-    public GameBootFixture(string? dataDirectory = null)
+    public GameBootFixture(string? dataDirectory = null, bool development = false)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
-        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false) { Ads = Advertisements.AdMode.Instant });
+        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, development) { Ads = Advertisements.AdMode.Instant });
         Game.Boot();
     }
 

@@ -121,6 +121,15 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     private CompletionSequence Completion => completion ?? throw new InvalidOperationException("the game controller is not initialised");
 
+    /// <summary>In a development build a tap on the level label opens the command console; a release build gets nothing on it.</summary>
+    private void AttachConsoleInDevelopment()
+    {
+        if (Common.IsDevelopment && _levelLabel.GetComponent<LevelLabel>() == null)
+        {
+            _levelLabel.GameObject.AddComponent<LevelLabel>();
+        }
+    }
+
     public void Init(GameScene gameScene, Camera mainCamera)
     {
         ArgumentNullException.ThrowIfNull(gameScene);
@@ -128,6 +137,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         framing = new LevelFraming(mainCamera, Runtime.Rendering.Settings);
         ApplyAbTestUi();
         _hud.tutorial.SetActive(false);
+        AttachConsoleInDevelopment();
         _camera = mainCamera;
         _background.Init(mainCamera);
         _gameScene = gameScene;
