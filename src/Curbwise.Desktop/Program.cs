@@ -11,7 +11,8 @@ public static class Program
     {
         var command = CommandLine.Build();
         command.SetAction(result => Play(CommandLine.Read(result)));
-        return command.Parse(args).Invoke();
+        var parsed = command.Parse(args);
+        return CommandLine.ReportErrors(parsed, Console.Error) ?? parsed.Invoke();
     }
 
     private static int Play(LaunchOptions options)
