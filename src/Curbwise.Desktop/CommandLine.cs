@@ -75,11 +75,16 @@ public static class CommandLine
         Description = "On exit, print frame times (average, median, 99th percentile, longest) and the time from start to the first level on screen.",
     };
 
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Print the whole log on the console (it always goes to Log/curbwise.log in the data folder).",
+    };
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats, Verbose,
         };
         return root;
     }
@@ -107,6 +112,7 @@ public static class CommandLine
             Autoplay = result.GetValue(Autoplay),
             Fps = result.GetValue(Fps) ?? 60,
             FrameStats = result.GetValue(FrameStats),
+            Verbose = result.GetValue(Verbose),
         };
     }
 

@@ -44,6 +44,8 @@ public static class Program
             return 2;
         }
 
+        ShellLog.Start(dataDirectory, options.Verbose);
+
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;
         var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development)
