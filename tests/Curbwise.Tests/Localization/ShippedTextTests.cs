@@ -27,7 +27,7 @@ public class ShippedTextTests
     [Fact]
     public void The_key_list_holds_each_key_once()
     {
-        Assert.Equal(31, LocalizationKey.All.Count);
+        Assert.Equal(32, LocalizationKey.All.Count);
         Assert.Equal(LocalizationKey.All.Count, LocalizationKey.All.Distinct().Count());
     }
 

@@ -35,6 +35,9 @@ public static class LocalizationKey
     public const string tapToNext = "tap_to_next";
     public const string bossAccept = "boss_accept";
 
+    /// <summary>The game screen's level label; "{0}" stands for the level's number.</summary>
+    public const string levelLabel = "level_label";
+
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
@@ -45,5 +48,6 @@ public static class LocalizationKey
         surpriseRewardHeader, surpriseRewardProceed, surpriseRewardRefuse, surpriseRewardAccept,
         kerRewardHeader, kerRewardRefuse, kerRewardAccept, kerRewardTopPrize,
         titleSkin, tapToNext, bossAccept,
+        levelLabel,
     ];
 }
