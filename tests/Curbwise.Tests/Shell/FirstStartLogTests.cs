@@ -18,8 +18,16 @@ public class FirstStartLogTests
             rig.Quit();
         }
 
-        var complaints = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Level + ": " + l.Message).ToArray();
+        // The exception reporter listens to the whole process's log, so it re-reports, on this game's
+        // main thread, exceptions that tests running beside this one log on purpose. An exception of
+        // this run is in the capture in its own right, as an exception line.
+        var complaints = log.Lines
+            .Where(l => l.Level >= LogLevel.Warning && !IsReporterEcho(l.Message))
+            .Select(l => l.Level + ": " + l.Message)
+            .ToArray();
         Assert.True(complaints.Length == 0, "a first start complained:\n" + string.Join("\n", complaints));
         Assert.Contains(log.Lines, l => l.Message.StartsWith("save json text:", StringComparison.Ordinal) && l.Level == LogLevel.Debug);
     }
+
+    private static bool IsReporterEcho(string message) => message.Contains("\n\ttrace1: ", StringComparison.Ordinal);
 }
