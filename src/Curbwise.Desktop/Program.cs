@@ -31,6 +31,7 @@ public static class Program
             QuitAfterFrames = options.QuitAfterFrames,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             TargetFps = options.Fps,
+            Icon = AppIcon.Draw(),
         });
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? host.DataFolder);

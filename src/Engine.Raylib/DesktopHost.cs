@@ -162,6 +162,11 @@ public sealed class DesktopHost : IHostServices
         }
 
         _windowOpen = true;
+        if (Options.Icon != null)
+        {
+            WindowIcon.Set(Options.Icon);
+        }
+
         RL.SetExitKey(KeyboardKey.Null);
         AlsaMessages.RouteToLog();
         RL.InitAudioDevice();
