@@ -30,6 +30,7 @@ public static class CommandLine
     {
         Description = "Exit with code 0 after this many frames.",
         HelpName = "N",
+        CustomParser = result => ParseWholeNumber(result, "--quit-after-frames", 1, int.MaxValue),
     };
 
     public static readonly Option<string?> Screenshot = new("--screenshot")
@@ -59,12 +60,14 @@ public static class CommandLine
     {
         Description = "Play the next N levels by drawing their hint routes, then exit with code 0 (non-zero when a level does not clear).",
         HelpName = "N",
+        CustomParser = result => ParseWholeNumber(result, "--autoplay", 1, int.MaxValue),
     };
 
     public static readonly Option<int?> Fps = new("--fps")
     {
         Description = "Frames per second to aim for (default 60; 0 runs as fast as the machine can, for measuring).",
         HelpName = "N",
+        CustomParser = result => ParseWholeNumber(result, "--fps", 0, 1000),
     };
 
     public static readonly Option<bool> FrameStats = new("--frame-stats")
@@ -72,32 +75,16 @@ public static class CommandLine
         Description = "On exit, print frame times (average, median, 99th percentile, longest) and the time from start to the first level on screen.",
     };
 
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Print the whole log on the console (it always goes to Log/curbwise.log in the data folder).",
+    };
+
     public static RootCommand Build()
     {
-        Fps.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 0 or > 1000)
-            {
-                result.AddError("--fps must be between 0 and 1000.");
-            }
-        });
-        Autoplay.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--autoplay must be at least 1.");
-            }
-        });
-        QuitAfterFrames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--quit-after-frames must be at least 1.");
-            }
-        });
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats, Verbose,
         };
         return root;
     }
@@ -125,7 +112,46 @@ public static class CommandLine
             Autoplay = result.GetValue(Autoplay),
             Fps = result.GetValue(Fps) ?? 60,
             FrameStats = result.GetValue(FrameStats),
+            Verbose = result.GetValue(Verbose),
         };
+    }
+
+    /// <summary>
+    /// Writes each problem of the command line as one line to <paramref name="error"/> and returns the
+    /// exit code 1 when there is any; null when the command line is good.
+    /// </summary>
+    public static int? ReportErrors(ParseResult result, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(error);
+        if (result.Errors.Count == 0)
+        {
+            return null;
+        }
+
+        foreach (var message in result.Errors.Select(e => e.Message).Distinct(StringComparer.Ordinal))
+        {
+            error.WriteLine(message);
+        }
+
+        return 1;
+    }
+
+    /// <summary>
+    /// A whole number in [<paramref name="min"/>, <paramref name="max"/>]; anything else (letters, a
+    /// sign where none fits, a number too large for the type) is one message naming the option.
+    /// </summary>
+    private static int? ParseWholeNumber(ArgumentResult result, string option, int min, int max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        {
+            return value;
+        }
+
+        var range = max == int.MaxValue ? "of at least " + min.ToString(CultureInfo.InvariantCulture) : "between " + min.ToString(CultureInfo.InvariantCulture) + " and " + max.ToString(CultureInfo.InvariantCulture);
+        result.AddError($"{option} expects a whole number {range} (got '{text}').");
+        return null;
     }
 
     private static Advertisements.AdMode? ParseAds(ArgumentResult result)

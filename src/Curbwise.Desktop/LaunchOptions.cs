@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Print frame-time figures and the time to the first level on exit.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>Print every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

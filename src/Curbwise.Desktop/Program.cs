@@ -11,7 +11,8 @@ public static class Program
     {
         var command = CommandLine.Build();
         command.SetAction(result => Play(CommandLine.Read(result)));
-        return command.Parse(args).Invoke();
+        var parsed = command.Parse(args);
+        return CommandLine.ReportErrors(parsed, Console.Error) ?? parsed.Invoke();
     }
 
     private static int Play(LaunchOptions options)
@@ -30,6 +31,7 @@ public static class Program
             QuitAfterFrames = options.QuitAfterFrames,
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             TargetFps = options.Fps,
+            Icon = AppIcon.Draw(),
         });
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? host.DataFolder);
@@ -42,6 +44,8 @@ public static class Program
             Console.Error.WriteLine($"{host.Options.ApplicationName} cannot use the data folder '{dataDirectory}': {e.Message}");
             return 2;
         }
+
+        ShellLog.Start(dataDirectory, options.Verbose);
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;

@@ -142,7 +142,7 @@ public sealed class DesktopHost : IHostServices
     private bool OpenWindow()
     {
         NativeHeapTuning.Apply();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         ConfigFlags flags = 0;
         if (Options.Resizable)
         {
@@ -162,12 +162,18 @@ public sealed class DesktopHost : IHostServices
         }
 
         _windowOpen = true;
+        if (Options.Icon != null)
+        {
+            WindowIcon.Set(Options.Icon);
+        }
+
         RL.SetExitKey(KeyboardKey.Null);
+        AlsaMessages.RouteToLog();
         RL.InitAudioDevice();
         AudioAvailable = RL.IsAudioDeviceReady();
         if (!AudioAvailable)
         {
-            Log.Info("no audio device: sounds are silent");
+            Log.Warning("no sound device found: sound is off");
         }
 
         return true;

@@ -40,6 +40,9 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second the loop aims for; 0 or less runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>The window's icon (RGBA, a square of 32 to 256 pixels reads best); null keeps the platform's default.</summary>
+    public Engine.Rendering.Texture2D? Icon { get; init; }
+
     /// <summary>4× multisampling; costs about twice the frame time under a software GL.</summary>
     public bool Msaa { get; init; }
 }

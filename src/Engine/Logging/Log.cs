@@ -20,6 +20,8 @@ public static class Log
 
     public static bool ConsoleEnabled { get; set; } = true;
 
+    public static void Debug(string message) => Write(message, string.Empty, LogLevel.Debug);
+
     public static void Info(string message) => Write(message, string.Empty, LogLevel.Info);
 
     public static void Warning(string message) => Write(message, string.Empty, LogLevel.Warning);
@@ -54,6 +56,35 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/> and keeps the previous run's as
+    /// <paramref name="previousPath"/> (the one before that is dropped), so the folder never holds
+    /// more than two runs. A file that cannot be moved is reported and the new run appends to it.
+    /// </summary>
+    public static void StartFile(string path, string previousPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentException.ThrowIfNullOrEmpty(previousPath);
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Move(path, previousPath, overwrite: true);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("previous log file not kept: " + e.Message);
+            }
+        }
+
+        OpenFile(path);
+    }
+
     public static void CloseFile()
     {
         lock (_gate)
@@ -69,7 +100,7 @@ public static class Log
         {
             if (ConsoleEnabled && level >= ConsoleLevel)
             {
-                var stream = level == LogLevel.Info ? Console.Out : Console.Error;
+                var stream = level <= LogLevel.Info ? Console.Out : Console.Error;
                 stream.WriteLine(Prefix(level) + message);
             }
 
@@ -112,6 +143,7 @@ public static class Log
 
     private static string Prefix(LogLevel level) => level switch
     {
+        LogLevel.Debug => "[debug] ",
         LogLevel.Info => string.Empty,
         LogLevel.Warning => "[warning] ",
         LogLevel.Error => "[error] ",

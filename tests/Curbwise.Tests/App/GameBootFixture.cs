@@ -7,11 +7,11 @@ public sealed class GameBootFixture : IDisposable
 {
     private bool _killed;
 
-    public GameBootFixture(string? dataDirectory = null)
+    public GameBootFixture(string? dataDirectory = null, bool development = false)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
-        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false) { Ads = Advertisements.AdMode.Instant });
+        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, development) { Ads = Advertisements.AdMode.Instant });
         Game.Boot();
     }
 

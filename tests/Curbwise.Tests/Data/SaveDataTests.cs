@@ -29,13 +29,13 @@ public class SaveDataTests
 
         var nextRun = new SaveData<User>(scope.File(RecordFile));
         Assert.Equal(42, nextRun.data.coins);
-        Assert.True(log.ContainsStart("save json text:{\"_levelCompleteCount\":0,\"_coins\":42,", LogLevel.Info));
-        Assert.True(log.ContainsStart("read complete: {", LogLevel.Info));
+        Assert.True(log.ContainsStart("save json text:{\"_levelCompleteCount\":0,\"_coins\":42,", LogLevel.Debug));
+        Assert.True(log.ContainsStart("read complete: {", LogLevel.Debug));
         Assert.Equal(Encoding.UTF8.GetBytes(SaveData.ToJson(nextRun.data)).Length, new FileInfo(scope.File(RecordFile)).Length);
     }
 
     [Fact]
-    public void The_first_start_logs_the_missing_file_and_uses_a_new_record()
+    public void The_first_start_notes_the_missing_file_without_an_error_and_uses_a_new_record()
     {
         using var scope = new DataFolderScope();
         using var log = new LogCapture();
@@ -43,7 +43,8 @@ public class SaveDataTests
         var holder = new SaveData<User>(scope.File(RecordFile));
 
         Assert.Equal(10001, holder.data.carSkinId);
-        Assert.True(log.Contains("ファイルが存在しません", LogLevel.Error));
+        Assert.True(log.ContainsStart("ファイルが存在しません", LogLevel.Info));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Null(SaveData.Load<User>(scope.File(RecordFile)));
     }
 

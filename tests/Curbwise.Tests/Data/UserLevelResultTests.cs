@@ -46,7 +46,7 @@ public class UserLevelResultTests
     }
 
     [Fact]
-    public void A_missing_results_file_is_logged_and_gives_empty_results()
+    public void A_missing_results_file_is_noted_without_an_error_and_gives_empty_results()
     {
         using var scope = new DataFolderScope();
         using var log = new LogCapture();
@@ -54,7 +54,8 @@ public class UserLevelResultTests
         var results = new User().levelResults;
 
         Assert.Empty(results);
-        Assert.True(log.ContainsStart("FileNotFoundException ", LogLevel.Error));
+        Assert.True(log.ContainsStart("no level results yet: ", LogLevel.Info));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]

@@ -50,10 +50,10 @@ public class LocalizationManagerTests
         Assert.Equal(language, LocalizationManager.LanguageOf(CultureInfo.GetCultureInfo(culture)));
 
     [Theory]
-    [InlineData("en-US", "Undo", "mplus-1c-heavy")]
-    [InlineData("ja-JP", "元に戻す", "mplus-1c-heavy")]
-    [InlineData("zh-CN", "撤销", "MYingHeiPRC-W7")]
-    [InlineData("zh-TW", "Undo", "mplus-1c-heavy")]
+    [InlineData("en-US", "Undo", "Mplus1-Black")]
+    [InlineData("ja-JP", "元に戻す", "Mplus1-Black")]
+    [InlineData("zh-CN", "撤销", "NotoSansSC-Black")]
+    [InlineData("zh-TW", "Undo", "Mplus1-Black")]
     public void Each_language_gets_its_table_and_font(string culture, string undo, string font)
     {
         _culture = CultureInfo.GetCultureInfo(culture);
@@ -99,28 +99,28 @@ public class LocalizationManagerTests
     [Fact]
     public void A_font_is_looked_up_once_and_a_missing_one_is_kept_as_the_default_ui_font()
     {
-        var manager = Make("Fonts/mplus-1c-heavy");
+        var manager = Make("Fonts/Mplus1-Black");
 
-        Assert.Equal("Fonts/mplus-1c-heavy", manager.GetFont());
-        Assert.Equal("Fonts/mplus-1c-heavy", manager.GetDefaultFont());
-        Assert.Null(manager.GetFont("MYingHeiPRC-W7"));
-        Assert.Null(manager.GetFont("MYingHeiPRC-W7"));
+        Assert.Equal("Fonts/Mplus1-Black", manager.GetFont());
+        Assert.Equal("Fonts/Mplus1-Black", manager.GetDefaultFont());
+        Assert.Null(manager.GetFont("NotoSansSC-Black"));
+        Assert.Null(manager.GetFont("NotoSansSC-Black"));
 
-        Assert.Equal(["Fonts/mplus-1c-heavy", "Fonts/MYingHeiPRC-W7"], _fontLookups);
+        Assert.Equal(["Fonts/Mplus1-Black", "Fonts/NotoSansSC-Black"], _fontLookups);
     }
 
     [Fact]
     public void Set_text_and_font_fills_the_element()
     {
         _culture = CultureInfo.GetCultureInfo("zh-CN");
-        var manager = Make("Fonts/MYingHeiPRC-W7");
+        var manager = Make("Fonts/NotoSansSC-Black");
         _ = new HeadlessHost();
         var text = new GameObject("label").AddComponent<Text>();
 
         manager.SetTextAndFont(text, LocalizationKey.gameUndo);
 
         Assert.Equal("撤销", text.Content);
-        Assert.Equal("Fonts/MYingHeiPRC-W7", text.FontPath);
+        Assert.Equal("Fonts/NotoSansSC-Black", text.FontPath);
     }
 
     [Fact]
@@ -175,5 +175,38 @@ public class LocalizationManagerTests
 
         Assert.Null(Make().LoadNotificationMessages<NotificationBundleShape>());
         Assert.True(log.ContainsStart(error, LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_chosen_language_reads_its_table_and_tells_the_listeners_once_per_change()
+    {
+        var manager = Make();
+        var changes = 0;
+        manager.LanguageChanged += () => changes++;
+
+        manager.SetLanguage(LocalizationManager.Japanese);
+        Assert.Equal(("ja", "ja", "元に戻す", 1), (manager.language, manager.tableLanguage, manager.GetText(LocalizationKey.gameUndo), changes));
+
+        manager.SetLanguage(LocalizationManager.Japanese);
+        Assert.Equal(1, changes);
+
+        manager.SetLanguage(LocalizationManager.SimplifiedChinese);
+        Assert.Equal(("撤销", "NotoSansSC-Black", 2), (manager.GetText(LocalizationKey.gameUndo), manager.currentFontFileName, changes));
+
+        // Back to the system language, which is English here.
+        manager.SetLanguage(null);
+        Assert.Equal((null, "en", "Undo", 3), (manager.chosenLanguage, manager.language, manager.GetText(LocalizationKey.gameUndo), changes));
+    }
+
+    [Theory]
+    [InlineData("fr")]
+    [InlineData("EN")]
+    [InlineData("")]
+    public void A_language_without_a_table_is_refused_and_changes_nothing(string language)
+    {
+        var manager = Make();
+
+        Assert.Throws<ArgumentException>(() => manager.SetLanguage(language));
+        Assert.Equal((null, "en"), (manager.chosenLanguage, manager.tableLanguage));
     }
 }

@@ -53,7 +53,7 @@ public sealed class CompletionTests
         Assert.Equal(4, Common.user.levelCompleteCount);
         Assert.Equal(coins + 3, Common.user.coins);
         Assert.Equal(1, Common.user.GetDailyMission().levelCompleteCount);
-        Assert.Equal("关卡5", rig.Manager._levelLabel.Content);
+        Assert.Equal("Level 5", rig.Manager._levelLabel.Content);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class DebugJumpTests
         rig.Manager.JumpToLevelForDebug(5);
         rig.RunUntilPlayable();
 
-        Assert.Equal("关卡5", rig.Manager._levelLabel.Content);
+        Assert.Equal("Level 5", rig.Manager._levelLabel.Content);
         Assert.Equal("Level005", rig.Level.Name);
         Assert.Equal(4, Common.user.levelCompleteCount);
         Assert.True(Common.user.levelResults["unknown"].IsSkipped());

@@ -27,6 +27,9 @@ internal sealed class GameFlowRig : IDisposable
         }
 
         _boot = new GameBootFixture(dataDirectory);
+
+        // The texts the tests read are the English ones, whatever the machine's language.
+        Curbwise.Localization.LocalizationManager.instance!.SetLanguage(Curbwise.Localization.LocalizationManager.English);
         Host.Step();
         Scene = Host.Runtime.Scenes.ActiveScene.RootGameObjects
             .Select(root => root.GetComponent<GameScene>())

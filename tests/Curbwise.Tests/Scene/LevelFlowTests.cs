@@ -12,7 +12,7 @@ public sealed class LevelFlowTests
     {
         using var rig = new GameFlowRig();
 
-        Assert.Equal("关卡1", rig.Manager._levelLabel.Content);
+        Assert.Equal("Level 1", rig.Manager._levelLabel.Content);
         Assert.Equal("Level001", rig.Level.Name);
         Assert.Same(rig.Manager._levelRoot, rig.Level.Transform.Parent);
         Assert.Equal(GameSceneManager.State.None, rig.Manager.state);
@@ -37,7 +37,7 @@ public sealed class LevelFlowTests
         Assert.True(first.IsDestroyed);
         Assert.Equal(1, Common.user.levelCompleteCount);
         Assert.True(Common.user.HasClearedResult(0));
-        Assert.Equal("关卡2", rig.Manager._levelLabel.Content);
+        Assert.Equal("Level 2", rig.Manager._levelLabel.Content);
         Assert.Equal("Level002", rig.Level.Name);
         Assert.Equal(0f, rig.Manager._levelRoot.LocalPosition.X, 3);
 
@@ -60,7 +60,7 @@ public sealed class LevelFlowTests
 
         using var second = new GameFlowRig(dir);
         Assert.Equal(1, Common.user.levelCompleteCount);
-        Assert.Equal("关卡2", second.Manager._levelLabel.Content);
+        Assert.Equal("Level 2", second.Manager._levelLabel.Content);
         Assert.Equal("Level002", second.Level.Name);
     }
 

@@ -194,7 +194,9 @@ public class AnalyticsWrapperTests
         using var log = new LogCapture();
         var (wrapper, _) = Make(rig);
 
-        Assert.Contains(log.Lines, l => l.Message.StartsWith("AnalyticsWrapper: no remote config cache", StringComparison.Ordinal) && l.Level == LogLevel.Warning);
+        // No cache yet is how every first start begins: noted, not warned about.
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("AnalyticsWrapper: no remote config cache", StringComparison.Ordinal) && l.Level == LogLevel.Info);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
         Assert.False(wrapper.RemoteConfigReady);
         Assert.True(wrapper.RemoteConfigInitializing);
         var fetched = 0;

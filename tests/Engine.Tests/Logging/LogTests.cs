@@ -67,4 +67,36 @@ public class LogTests
         Assert.Contains(lines, l => l.EndsWith("[warning] careful", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("[error] broken", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Each_run_starts_a_fresh_file_and_keeps_only_the_run_before()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cw-log-" + Guid.NewGuid().ToString("N"), "Log");
+        var path = Path.Combine(folder, "game.log");
+        var previous = Path.Combine(folder, "game.1.log");
+        try
+        {
+            foreach (var run in new[] { "first", "second", "third" })
+            {
+                Log.StartFile(path, previous);
+                Log.Debug(run + " run detail");
+                Log.Warning(run + " run warning");
+                Log.CloseFile();
+            }
+
+            Assert.Equal(["game.1.log", "game.log"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            var newest = File.ReadAllLines(path);
+            Assert.Contains(newest, l => l.EndsWith("[debug] third run detail", StringComparison.Ordinal));
+            Assert.Contains(newest, l => l.EndsWith("[warning] third run warning", StringComparison.Ordinal));
+            Assert.DoesNotContain(newest, l => l.Contains("second run", StringComparison.Ordinal));
+            var before = File.ReadAllLines(previous);
+            Assert.Contains(before, l => l.EndsWith("[debug] second run detail", StringComparison.Ordinal));
+            Assert.DoesNotContain(before, l => l.Contains("first run", StringComparison.Ordinal) || l.Contains("third run", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
 }

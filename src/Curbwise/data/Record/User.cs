@@ -287,7 +287,12 @@ public sealed partial class User
     public void LoadLevelResult()
     {
         var failure = WeakEncrypter.Load<LevelResult>(levelResultEncryptKey!, LevelResult.GetPath(), out var loaded, LevelResult.IsCompleteText);
-        if (failure != null)
+        if (failure is FileNotFoundException)
+        {
+            // Nobody has finished a level in this data folder yet.
+            Log.Info("no level results yet: " + failure.Message);
+        }
+        else if (failure != null)
         {
             LogFailure(failure);
         }

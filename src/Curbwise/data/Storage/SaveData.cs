@@ -34,7 +34,8 @@ public static class SaveData
         ArgumentNullException.ThrowIfNull(obj);
         ArgumentNullException.ThrowIfNull(fileWriter);
         var text = ToJson(obj);
-        Log.Info("save json text:" + text);
+        // The whole record, on every save: for the log file, never for the console.
+        Log.Debug("save json text:" + text);
         var type = obj.GetType();
         fileWriter.SaveAsync(
             path,
@@ -97,7 +98,16 @@ public static class SaveData
         switch (result.Outcome)
         {
             case AtomicReadOutcome.Missing:
-                Log.Error(result.ReadFailure?.Message ?? MissingFileMessage);
+                // No file is what a first start looks like; only a file that is there and cannot be read is a fault.
+                if (result.ReadFailure != null)
+                {
+                    Log.Error(result.ReadFailure.Message);
+                }
+                else
+                {
+                    Log.Info(MissingFileMessage + ": " + path);
+                }
+
                 return null;
             case AtomicReadOutcome.Damaged:
                 if (result.ReadFailure != null)
@@ -107,7 +117,7 @@ public static class SaveData
 
                 return null;
             default:
-                Log.Info("read complete: " + loadedText);
+                Log.Debug("read complete: " + loadedText);
                 return loaded;
         }
     }

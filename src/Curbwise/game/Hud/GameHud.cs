@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbwise.Localization;
 using Engine;
 using Engine.Scenes;
 using Engine.UI;
@@ -13,9 +14,11 @@ namespace Curbwise.Scene;
 /// </summary>
 public sealed class GameHud
 {
+    /// <summary>The label's wording where the text table has none: the Chinese one the game first shipped with.</summary>
     public const string LevelLabelPrefix = "关卡";
 
     private readonly Runtime _runtime;
+    private int _shownLevelIndex = -1;
 
     public GameHud(Runtime runtime, Text levelLabel, KeyCounter keyCounter, SkipButton skipButton, MenuButton undoButton, GameObject tutorial, Canvas frontCanvas)
     {
@@ -54,18 +57,44 @@ public sealed class GameHud
 
     private static RemoteSettings Settings => Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
 
-    /// <summary>"关卡" and the level's number counted from 1.</summary>
-    public static string LevelLabel(int levelIndexInBundle) =>
-        LevelLabelPrefix + (levelIndexInBundle + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The label of the level at <paramref name="levelIndexInBundle"/> in the language of
+    /// <paramref name="localization"/>: "Level 1", "レベル1", "关卡1" (the number counted from 1);
+    /// "关卡" and the number without a manager or without the text.
+    /// </summary>
+    public static string LevelLabel(int levelIndexInBundle, LocalizationManager? localization)
+    {
+        var number = (levelIndexInBundle + 1).ToString(CultureInfo.InvariantCulture);
+        if (localization == null || !localization.HasText(LocalizationKey.levelLabel))
+        {
+            return LevelLabelPrefix + number;
+        }
+
+        return localization.GetText(LocalizationKey.levelLabel).Replace("{0}", number, StringComparison.Ordinal);
+    }
 
     /// <summary>A level was prepared: its number, the player's keys and coins, and the coins a video would pay now.</summary>
     public void ShowLevel(int levelIndexInBundle, int coinOfferAmount)
     {
         coinCounter?.SetGetAmount(coinOfferAmount);
         levelLabel.Color = levelLabel.Color.WithAlpha(1f);
-        levelLabel.Content = LevelLabel(levelIndexInBundle);
+        _shownLevelIndex = levelIndexInBundle;
+        ShowLevelLabel();
         keyCounter.UpdateByUser();
         coinCounter?.UpdateAmount();
+    }
+
+    /// <summary>The language changed: the label shown now is worded and drawn in the new one.</summary>
+    public void ShowLevelLabel()
+    {
+        if (_shownLevelIndex < 0)
+        {
+            return;
+        }
+
+        var localization = LocalizationManager.instance;
+        levelLabel.Content = LevelLabel(_shownLevelIndex, localization);
+        levelLabel.FontPath = localization?.GetFont();
     }
 
     /// <summary>The tutorial shows only before the first level is completed, and only while instructions are on.</summary>

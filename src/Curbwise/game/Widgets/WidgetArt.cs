@@ -292,11 +292,11 @@ internal static class WidgetArt
     }
 
     // Coverage of a shape from its distance: one texel of smoothing across the edge.
-    private static Color Fill(Color color, float distance) =>
+    internal static Color Fill(Color color, float distance) =>
         color.WithAlpha(color.A * Math.Clamp(0.5f - distance, 0f, 1f));
 
     // Straight-alpha "over": top drawn onto bottom.
-    private static Color Over(Color top, Color bottom)
+    internal static Color Over(Color top, Color bottom)
     {
         var a = top.A + (bottom.A * (1f - top.A));
         if (a <= 0f)
@@ -313,14 +313,14 @@ internal static class WidgetArt
     private static float Circle(Vector2 p, int size, float radius) => Vector2.Distance(p, new Vector2(size * 0.5f)) - radius;
 
     // A box of half size <paramref name="half"/> around <paramref name="center"/>, corners rounded by <paramref name="radius"/>.
-    private static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
+    internal static float RoundedBox(Vector2 p, Vector2 center, Vector2 half, float radius)
     {
         radius = Math.Min(radius, Math.Min(half.X, half.Y));
         var q = Vector2.Abs(p - center) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         var pa = p - a;
         var ba = b - a;

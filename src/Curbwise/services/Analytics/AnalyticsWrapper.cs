@@ -357,7 +357,16 @@ public sealed class AnalyticsWrapper
         switch (result.Outcome)
         {
             case AtomicReadOutcome.Missing:
-                Log.Warning("AnalyticsWrapper: no remote config cache: " + (result.ReadFailure?.Message ?? "file not found: " + CachePath));
+                // Before the first fetch there is no cache; only one that is there and cannot be read is worth a warning.
+                if (result.ReadFailure != null)
+                {
+                    Log.Warning("AnalyticsWrapper: no remote config cache: " + result.ReadFailure.Message);
+                }
+                else
+                {
+                    Log.Info("AnalyticsWrapper: no remote config cache yet: " + CachePath);
+                }
+
                 return;
             case AtomicReadOutcome.Damaged:
                 Log.Error("AnalyticsWrapper: remote config cache unreadable: " + (result.ReadFailure?.Message ?? CachePath));

@@ -41,6 +41,9 @@ public static class LocalizationKey
     public const string saveFailedOther = "save_failed_other";
     public const string levelBundleError = "level_bundle_error";
 
+    /// <summary>The game screen's level label; "{0}" stands for the level's number.</summary>
+    public const string levelLabel = "level_label";
+
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
@@ -53,5 +56,6 @@ public static class LocalizationKey
         titleSkin, tapToNext, bossAccept,
         saveFailedTitle, saveFailedNoPermission, saveFailedDiskFull, saveFailedBlocked, saveFailedOther,
         levelBundleError,
+        levelLabel,
     ];
 }

@@ -7,8 +7,10 @@ using Engine.UI;
 namespace Curbwise.Localization;
 
 /// <summary>
-/// The display language, taken from the system language, with its text table, its font and its
-/// notification messages. The table is read once, when the manager is made.
+/// The display language, taken from the system language unless the player chose one, with its
+/// text table, its font and its notification messages. The table is read when the manager is made
+/// and again only when a choice of language changes the language; the screens' texts listen to
+/// <see cref="LanguageChanged"/> and follow at once.
 /// </summary>
 public sealed class LocalizationManager
 {
@@ -16,10 +18,12 @@ public sealed class LocalizationManager
     public const string Japanese = "ja";
     public const string SimplifiedChinese = "cn";
 
-    private const string _defaultFontFileName = "mplus-1c-heavy";
-    private const string _chineseFontFileName = "MYingHeiPRC-W7";
+    // Heavy display faces under the SIL Open Font License (licences beside them in assets/Fonts).
+    private const string _defaultFontFileName = "Mplus1-Black";
+    private const string _chineseFontFileName = "NotoSansSC-Black";
 
-    private readonly Dictionary<string, string> _textMap;
+    private Dictionary<string, string> _textMap;
+    private string _tableLanguage;
     private readonly Dictionary<string, string?> _fonts = new(StringComparer.Ordinal);
     private readonly Func<CultureInfo> _systemLanguage;
     private readonly Func<string, string?> _loadText;
@@ -39,14 +43,8 @@ public sealed class LocalizationManager
         _systemLanguage = systemLanguage ?? throw new ArgumentNullException(nameof(systemLanguage));
         _loadText = loadText ?? throw new ArgumentNullException(nameof(loadText));
         _fontExists = fontExists ?? throw new ArgumentNullException(nameof(fontExists));
-        var path = "Localization/" + language;
-        var table = _loadText(path);
-        if (table == null)
-        {
-            Log.Error("text table " + path + " is missing");
-        }
-
-        _textMap = TextTable.Parse(table ?? string.Empty);
+        _tableLanguage = language;
+        _textMap = LoadTable(_tableLanguage);
         if (GameServices.CurrentOrNull is { } services)
         {
             services.Localization = this;
@@ -56,10 +54,46 @@ public sealed class LocalizationManager
     /// <summary>The manager made last on the calling thread's runtime; the root object makes the one the screens use.</summary>
     public static LocalizationManager? instance => GameServices.CurrentOrNull?.Localization;
 
-    /// <summary>"en", "ja" or "cn", from the system language at the time of asking.</summary>
-    public string language => LanguageOf(_systemLanguage());
+    /// <summary>Raised on the main thread after the language changed and its table was read.</summary>
+    public event Action? LanguageChanged;
 
-    public string currentFontFileName => FontFileNameOf(language);
+    /// <summary>"en", "ja" or "cn": the player's choice, else from the system language at the time of asking.</summary>
+    public string language => chosenLanguage ?? LanguageOf(_systemLanguage());
+
+    /// <summary>The language the player chose; null follows the system language.</summary>
+    public string? chosenLanguage { get; private set; }
+
+    /// <summary>The language of the table the texts come from now.</summary>
+    public string tableLanguage => _tableLanguage;
+
+    public static bool IsLanguage(string? language) => language is English or Japanese or SimplifiedChinese;
+
+    /// <summary>
+    /// Switches to <paramref name="language"/> ("en", "ja" or "cn"; null for the system language).
+    /// When that changes the language, its table is read and <see cref="LanguageChanged"/> tells
+    /// every text on screen.
+    /// </summary>
+    public void SetLanguage(string? language)
+    {
+        if (language != null && !IsLanguage(language))
+        {
+            throw new ArgumentException("not a language of the text tables: " + language, nameof(language));
+        }
+
+        chosenLanguage = language;
+        var now = this.language;
+        if (now == _tableLanguage)
+        {
+            return;
+        }
+
+        _tableLanguage = now;
+        _textMap = LoadTable(now);
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>The font of the language the texts are in.</summary>
+    public string currentFontFileName => FontFileNameOf(_tableLanguage);
 
     /// <summary>
     /// Chinese and Simplified Chinese read "cn", Japanese "ja"; every other language, Traditional
@@ -97,6 +131,18 @@ public sealed class LocalizationManager
         }
 
         return SimplifiedChinese;
+    }
+
+    private Dictionary<string, string> LoadTable(string tableLanguage)
+    {
+        var path = "Localization/" + tableLanguage;
+        var table = _loadText(path);
+        if (table == null)
+        {
+            Log.Error("text table " + path + " is missing");
+        }
+
+        return TextTable.Parse(table ?? string.Empty);
     }
 
     public static string FontFileNameOf(string language) => language == SimplifiedChinese ? _chineseFontFileName : _defaultFontFileName;

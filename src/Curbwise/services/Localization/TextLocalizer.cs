@@ -4,9 +4,16 @@ using Engine.UI;
 
 namespace Curbwise.Localization;
 
-/// <summary>Put on a screen's text element: when it starts, it shows the text of its key in the language's font.</summary>
+/// <summary>
+/// Put on a screen's text element: when it starts, it shows the text of its key in the language's
+/// font, and again whenever the language changes, so a switch of language reaches every fixed text
+/// at once, on screen or not.
+/// </summary>
 public sealed class TextLocalizer : Component
 {
+    private LocalizationManager? _following;
+    private Text? _target;
+
     // Template configuration.
     public string _key { get; set; } = string.Empty;
 
@@ -18,14 +25,33 @@ public sealed class TextLocalizer : Component
 
     protected override void Start()
     {
-        var text = _text ?? GetComponent<Text>();
+        _target = _text ?? GetComponent<Text>();
         var manager = localizationManager ?? LocalizationManager.instance;
-        if (text == null || manager == null)
+        if (_target == null || manager == null)
         {
-            Log.Error("TextLocalizer " + Name + ": " + (text == null ? "no text element" : "no localization manager") + " for key " + _key);
+            Log.Error("TextLocalizer " + Name + ": " + (_target == null ? "no text element" : "no localization manager") + " for key " + _key);
             return;
         }
 
-        manager.SetTextAndFont(text, _key);
+        _following = manager;
+        manager.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_following != null)
+        {
+            _following.LanguageChanged -= Refresh;
+            _following = null;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_following != null && _target != null)
+        {
+            _following.SetTextAndFont(_target, _key);
+        }
     }
 }
