@@ -22,7 +22,10 @@ public class AdSettingsTests
         Assert.Equal(Uri.UriSchemeHttps, settings.PrivacyPolicyUri!.Scheme);
         Assert.Equal(AdMode.Realistic, settings.mode);
         Assert.Equal(6, settings.creatives.Count);
-        Assert.Equal("New car skins in the garage!", settings.creatives[0].Headline);
+        Assert.Equal("Draw, let go, watch them park", settings.creatives[0].Headline);
+        Assert.False(settings.interstitials);
+        // A desktop player waits a few seconds at most for what they asked for.
+        Assert.InRange(settings.network.rewardedCountdownSeconds, 1f, 5f);
         Assert.InRange(settings.network.fillRate, 0.01f, 1f);
     }
 
@@ -31,12 +34,13 @@ public class AdSettingsTests
     {
         using var log = new LogCapture();
         var settings = AdSettings.Parse("""
-            { "sdkKey": 5, "mode": "sometimes", "network": { "fillRate": "high", "initDelaySeconds": 3 },
+            { "sdkKey": 5, "mode": "sometimes", "interstitials": "yes", "network": { "fillRate": "high", "initDelaySeconds": 3 },
               "creatives": [ { "body": "no headline" }, { "headline": "Only one", "color": "#FF0000" } ] }
             """);
 
         Assert.Null(settings.sdkKey);
         Assert.Equal(AdMode.Realistic, settings.mode);
+        Assert.False(settings.interstitials);
         Assert.Equal(0.85f, settings.network.fillRate);
         Assert.Equal(3f, settings.network.initDelaySeconds);
         var creative = Assert.Single(settings.creatives);
@@ -44,6 +48,7 @@ public class AdSettingsTests
         Assert.True(log.Contains("ad setting sdkKey is not a text", LogLevel.Error));
         Assert.True(log.Contains("ad setting mode is not instant, realistic or off: sometimes", LogLevel.Error));
         Assert.True(log.Contains("ad setting fillRate is not a number", LogLevel.Error));
+        Assert.True(log.Contains("ad setting interstitials is not true or false", LogLevel.Error));
     }
 
     [Fact]

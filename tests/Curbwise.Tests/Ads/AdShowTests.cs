@@ -134,7 +134,7 @@ public class AdShowTests
     }
 
     [Fact]
-    public void An_ad_that_never_reports_its_end_gets_an_emergency_button_after_five_seconds()
+    public void An_ad_that_never_reports_its_end_gets_an_emergency_button_after_five_seconds_once_no_card_covers_it()
     {
         var settings = HubRig.TestSettings(s => s.network.interstitialCountdownSeconds = 60);
         using var rig = ReadyRig(rewarded: false, settings);
@@ -146,13 +146,20 @@ public class AdShowTests
         // A second request while one plays ends at once and leaves the button alone.
         var second = rig.Runtime.StartRoutine(rig.Hub.CoShowInterstitial());
         Assert.False(second.IsRunning);
+
+        // Under the card the button could be seen through its backdrop but never pressed: the card
+        // is the way out, so the button stays away however long the card runs.
         rig.RunSeconds(1);
-        Assert.True(button.GameObject.ActiveSelf);
+        Assert.True(rig.Network.CardOnScreen);
+        Assert.False(button.GameObject.ActiveSelf);
+        rig.RunSeconds(10);
+        Assert.False(button.GameObject.ActiveSelf);
         Assert.True(rig.Hub.AdPlaying);
 
-        // Lost under the card the button cannot be reached; once the card is gone it can.
-        Assert.True(button.GetComponentInParent<Engine.UI.Canvas>()!.SortingOrder < LocalAdNetwork.CardSortingOrder);
+        // The card goes without the end of the ad being reported: now the button is the way on.
         rig.Runtime.DestroyImmediate(rig.Network.Card!.GameObject);
+        rig.Host.RunFrames(1);
+        Assert.True(button.GameObject.ActiveSelf);
         rig.Tap(button);
         rig.Host.RunFrames(1);
 

@@ -20,7 +20,8 @@ public class ServiceStartTests
             var (settings, notifications) = StartServices(first);
             first.Host.RunFrames(2);
 
-            RemoteSettingsTests.AssertDefaults(settings);
+            // Empty groups: the desktop edition's shipped configuration decides.
+            DesktopSettingsTests.AssertDesktopEdition(settings);
             Assert.Equal(7, notifications.notifications.ScheduledNotifications.Count);
             first.Quit();
 

@@ -114,7 +114,7 @@ internal sealed class HubRig : IDisposable
 
     public string AnalyticsPath => Path.Combine(Folder, LocalAnalyticsService.DefaultFileName);
 
-    /// <summary>A build's settings with every identifier, no country, a network that fills every request in half a second and 3-second cards.</summary>
+    /// <summary>A build's settings with every identifier and interstitials on, no country, a network that fills every request in half a second and 3-second cards.</summary>
     public static AdSettings TestSettings(Action<AdSettings>? change = null)
     {
         var settings = new AdSettings
@@ -126,6 +126,7 @@ internal sealed class HubRig : IDisposable
             attributionApiKey = "TESTATTRIBUTIONKEY00000000000000",
             attributionAppToken = "testtoken123",
             privacyPolicyUrl = "https://curbwise.example/privacy",
+            interstitials = true,
             countryCode = "US",
             network = new LocalAdNetworkSettings
             {

@@ -20,7 +20,8 @@ public sealed class AdKeysCurbwise : AdKeys
 
     public override string? SdkKey => _settings.sdkKey;
 
-    public override string? InterstitialAdUnitId => _settings.interstitialAdUnitId;
+    /// <summary>The interstitial unit while interstitials are switched on; none otherwise, which switches the kind off.</summary>
+    public override string? InterstitialAdUnitId => _settings.interstitials ? _settings.interstitialAdUnitId : null;
 
     public override string? RewardedAdUnitId => _settings.rewardedAdUnitId;
 

@@ -11,7 +11,8 @@ namespace Ostrel.HyperCasual;
 /// <summary>
 /// The framework's front of the ad network. It keeps one interstitial loaded and loads a rewarded
 /// ad when the game asks, retrying failed loads after 2, 4, 8, … 64 seconds; shows an ad on request
-/// and waits until it closes, with an emergency "Next" button should the close never be reported;
+/// and waits until it closes, with an emergency "Next" button should the close never be reported
+/// while nothing is left on screen;
 /// reports ad revenue to analytics; works out from the network whether the player is in China and
 /// needs the consent dialog; and feeds the install attribution a conversion value on the first day.
 /// The service hub owns it, starts it and steps it every frame.
@@ -288,15 +289,26 @@ public sealed class AdService : Component
 
     private static bool IsQueuedOrLoading(float timer) => timer > -StateBound && timer < StateBound;
 
+    /// <summary>
+    /// Waits until the ad has closed. Once it has played <see cref="emergencyNextButtonWaitTime"/>
+    /// seconds the emergency button shows, but only while no sponsor card is on screen: a card
+    /// carries its own close and covers everything under it, so a button there could be seen through
+    /// the card's backdrop and never pressed. It is for an ad whose end never came with nothing left
+    /// on screen to close.
+    /// </summary>
     private IEnumerator CoWaitAd()
     {
         var elapsed = 0f;
         while (Playing)
         {
             elapsed += Runtime.Clock.UnscaledDeltaTime;
-            if (elapsed >= emergencyNextButtonWaitTime && emergencyNextButton != null && !emergencyNextButton.GameObject.ActiveSelf)
+            if (elapsed >= emergencyNextButtonWaitTime && emergencyNextButton != null)
             {
-                emergencyNextButton.GameObject.SetActive(true);
+                var wanted = !network.CardOnScreen;
+                if (emergencyNextButton.GameObject.ActiveSelf != wanted)
+                {
+                    emergencyNextButton.GameObject.SetActive(wanted);
+                }
             }
 
             yield return null;

@@ -9,8 +9,9 @@ namespace Curbwise.Advertisements;
 
 /// <summary>
 /// The ad settings of this build, from the asset "Settings/Ads" (a JSON object): the SDK key and
-/// ad unit identifiers, the attribution keys, the privacy-policy address, the ad mode, the country
-/// the network reports, the network's timing and the sponsor cards' texts. A key that is missing
+/// ad unit identifiers, the attribution keys, the privacy-policy address, the ad mode, whether
+/// interstitials are shown at all, the country the network reports, the network's timing and the
+/// sponsor cards' texts. A key that is missing
 /// or of the wrong kind keeps its default (and a wrong kind is logged); an empty identifier switches
 /// its ad kind off.
 /// </summary>
@@ -33,6 +34,13 @@ public sealed class AdSettings
     public string? privacyPolicyUrl { get; set; }
 
     public AdMode mode { get; set; } = AdMode.Realistic;
+
+    /// <summary>
+    /// Whether the game shows interstitials between levels. Off, the interstitial kind has no ad
+    /// unit (as with an empty identifier): none is loaded or shown in any mode, and the player sees
+    /// a card only for a rewarded offer they chose.
+    /// </summary>
+    public bool interstitials { get; set; }
 
     /// <summary>ISO country code the network reports; empty for the operating system's region.</summary>
     public string countryCode { get; set; } = string.Empty;
@@ -117,6 +125,7 @@ public sealed class AdSettings
                 }
             }
 
+            settings.interstitials = ReadBool(root, "interstitials", settings.interstitials);
             if (root.TryGetProperty("network", out var network) && network.ValueKind == JsonValueKind.Object)
             {
                 ReadNetwork(network, settings.network);
@@ -191,6 +200,22 @@ public sealed class AdSettings
         }
 
         Log.Error("ad setting " + name + " is not a text");
+        return defaultValue;
+    }
+
+    private static bool ReadBool(JsonElement element, string name, bool defaultValue)
+    {
+        if (!element.TryGetProperty(name, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Log.Error("ad setting " + name + " is not true or false");
         return defaultValue;
     }
 

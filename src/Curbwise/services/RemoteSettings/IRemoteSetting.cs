@@ -5,6 +5,15 @@ namespace Curbwise;
 /// <summary>One row of the settings table: a setting driven by one A/B test's option.</summary>
 internal interface IRemoteSetting
 {
+    /// <summary>The test whose option drives the setting.</summary>
+    string TestName { get; }
+
+    /// <summary>What an option of this setting looks like, for a warning about one that is not.</summary>
+    string Expected { get; }
+
+    /// <summary>Whether <paramref name="option"/> is an option of this setting's kind (before any clamping).</summary>
+    bool Accepts(string option);
+
     /// <summary>Gives the setting its built-in value.</summary>
     void ApplyDefault(RemoteSettings settings);
 

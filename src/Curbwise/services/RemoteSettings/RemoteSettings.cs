@@ -11,8 +11,10 @@ namespace Curbwise;
 /// The game's tunable parameters. Each belongs to a named A/B test; the player record holds six
 /// test-group slots, and a slot whose text begins with a test's name and "_" gives that test's
 /// option (the rest of the text). Several tests share a slot, so a slot decides for one of them at
-/// a time. A parameter whose test has no option keeps its built-in default. The slots are filled
-/// once per installation from the service hub's framework values (<see cref="FixSettings"/>).
+/// a time. A test without a group takes its option from the remote configuration, which on the
+/// desktop is the one shipped with the game (<see cref="CachedRemoteConfig"/>); a parameter whose
+/// test has no option either way keeps its built-in default. The slots are filled once per
+/// installation from the service hub's framework values (<see cref="FixSettings"/>).
 /// Main thread only.
 /// </summary>
 public sealed class RemoteSettings : RemoteConfigBase
@@ -52,7 +54,8 @@ public sealed class RemoteSettings : RemoteConfigBase
         RemoteSetting.Text(TestNameLvBundle, "LevelBundle: {1}\n", defaultLevelBundleName,
             static s => s.levelBundleName, static (s, v) => s.levelBundleName = v),
         new RemoteSetting<int>(TestNameFreeSurpriseReward, "freeSurpriseRewardCount: {0} -> {1}\n", int.MaxValue, ParseFreeSurpriseRewardCount,
-            static s => s.freeSurpriseRewardCount, static (s, v) => s.freeSurpriseRewardCount = v),
+            static s => s.freeSurpriseRewardCount, static (s, v) => s.freeSurpriseRewardCount = v,
+            static o => RemoteSetting.IsOnOff(o) || RemoteSetting.IsWholeNumber(o), "on, off or a whole number"),
         RemoteSetting.OnOff(TestNameUndo, "Undo: {0} -> {1}\n", false,
             static s => s.undoEnabled, static (s, v) => s.undoEnabled = v),
         RemoteSetting.Int(TestNameAdLoadExpSteps, "adLoadExponentialSteps: {0} -> {1}\n", 0, 0, 6,
@@ -86,49 +89,60 @@ public sealed class RemoteSettings : RemoteConfigBase
         RemoteSetting.Text(TestNameCoinReward, "CoinReward: {0} -> {1}\n", "none",
             static s => s.coinRewardMode, static (s, v) => s.coinRewardMode = v),
         new RemoteSetting<float>(TestNamePointsPerLevelFactor100, "pointsPerLevelFactor: {0} -> {1}\n", 0f, ParsePointsPerLevelFactor,
-            static s => s.pointsPerLevelFactor, static (s, v) => s.pointsPerLevelFactor = v),
+            static s => s.pointsPerLevelFactor, static (s, v) => s.pointsPerLevelFactor = v, RemoteSetting.IsNumber, "a number of hundredths"),
     ];
+
+    /// <summary>Each test's slot in the player record; several tests share a slot.</summary>
+    private static readonly Dictionary<string, int> _tests = new(StringComparer.Ordinal)
+    {
+        [TestNameIntrAd] = 1,
+        [TestNameLvBundle] = 2,
+        [TestNameFreeSurpriseReward] = 2,
+        [TestNameUndo] = 3,
+        [TestNameAdLoadExpSteps] = 3,
+        [TestNameAutoCrashRestore2] = 3,
+        [TestNameInstruction] = 3,
+        [TestNameHint] = 4,
+        [TestNameTitleVersion] = 4,
+        [TestNameReviewRequestTime] = 4,
+        [TestNameCrashForce] = 4,
+        [TestNameFreeHint] = 4,
+        [TestNameSurpriseInterval] = 5,
+        [TestNameNoConnectionWindowThreshold] = 5,
+        [TestNameCrashDeformation] = 5,
+        [TestNameHintAfterFail] = 5,
+        [TestNamePointsPerLevelFactor100] = 6,
+        [TestNameResultVersion] = 6,
+        [TestNameCoinReward] = 6,
+        [TestNameCarColliderScale] = 6,
+    };
 
     private readonly IFrameworkTestGroups _systemService;
     private readonly Func<User> _user;
-    private readonly Dictionary<string, int> _tests;
+    private readonly CachedRemoteConfig _remoteConfig;
     private readonly HashSet<string> _disabledNotifications = new(StringComparer.Ordinal);
 
-    /// <summary>Settings of the player record <see cref="Common.user"/>.</summary>
+    /// <summary>Settings of the player record <see cref="Common.user"/> over the remote configuration shipped with the game.</summary>
     public RemoteSettings(IFrameworkTestGroups systemService)
-        : this(systemService, static () => Common.user)
+        : this(systemService, static () => Common.user, CachedRemoteConfig.LoadShipped())
+    {
+    }
+
+    /// <summary>Settings from the test groups alone: without a group, a setting keeps its built-in default.</summary>
+    public RemoteSettings(IFrameworkTestGroups systemService, Func<User> user)
+        : this(systemService, user, CachedRemoteConfig.Empty)
     {
     }
 
     /// <param name="systemService">The hub whose framework test values fill the slots on first assignment.</param>
     /// <param name="user">The player record holding the test-group slots, asked each time it is needed.</param>
-    public RemoteSettings(IFrameworkTestGroups systemService, Func<User> user)
+    /// <param name="remoteConfig">The option of each test whose slot gives it none.</param>
+    public RemoteSettings(IFrameworkTestGroups systemService, Func<User> user, CachedRemoteConfig remoteConfig)
     {
         ArgumentNullException.ThrowIfNull(systemService);
         ArgumentNullException.ThrowIfNull(user);
-        _tests = new Dictionary<string, int>(StringComparer.Ordinal)
-        {
-            [TestNameIntrAd] = 1,
-            [TestNameLvBundle] = 2,
-            [TestNameFreeSurpriseReward] = 2,
-            [TestNameUndo] = 3,
-            [TestNameAdLoadExpSteps] = 3,
-            [TestNameAutoCrashRestore2] = 3,
-            [TestNameInstruction] = 3,
-            [TestNameHint] = 4,
-            [TestNameTitleVersion] = 4,
-            [TestNameReviewRequestTime] = 4,
-            [TestNameCrashForce] = 4,
-            [TestNameFreeHint] = 4,
-            [TestNameSurpriseInterval] = 5,
-            [TestNameNoConnectionWindowThreshold] = 5,
-            [TestNameCrashDeformation] = 5,
-            [TestNameHintAfterFail] = 5,
-            [TestNamePointsPerLevelFactor100] = 6,
-            [TestNameResultVersion] = 6,
-            [TestNameCoinReward] = 6,
-            [TestNameCarColliderScale] = 6,
-        };
+        ArgumentNullException.ThrowIfNull(remoteConfig);
+        _remoteConfig = Checked(remoteConfig);
         _systemService = systemService;
         _user = user;
         foreach (var setting in _optionSettings)
@@ -215,6 +229,9 @@ public sealed class RemoteSettings : RemoteConfigBase
 
     public string HintPrefix => TestNameHint + "_";
 
+    /// <summary>Whether <paramref name="testName"/> is one of the tests.</summary>
+    public static bool IsTestName(string testName) => testName != null && _tests.ContainsKey(testName);
+
     /// <summary>The slot of <paramref name="testName"/>, or -2147483648 for a name that is no test.</summary>
     public int GetTestIndex(string testName) =>
         testName != null && _tests.TryGetValue(testName, out var index) ? index : _unknownTestIndex;
@@ -236,6 +253,22 @@ public sealed class RemoteSettings : RemoteConfigBase
         }
 
         return group[prefixLength..];
+    }
+
+    /// <summary>
+    /// The option a setting is read from: the test's group in the player record when the record
+    /// holds one for it (a drawn group is this installation's own), otherwise the remote
+    /// configuration's value, otherwise "" (the built-in default stays).
+    /// </summary>
+    public string GetOption(string name)
+    {
+        var option = GetTestGroupOption(name);
+        if (option.Length == 0 && _remoteConfig.TryGetOption(name, out var configured))
+        {
+            return configured;
+        }
+
+        return option;
     }
 
     /// <summary>
@@ -266,13 +299,13 @@ public sealed class RemoteSettings : RemoteConfigBase
     }
 
     /// <summary>
-    /// Reads every test's option into its setting. Each parser falls back to the setting's current
+    /// Reads every test's option (<see cref="GetOption"/>) into its setting. Each parser falls back to the setting's current
     /// value, so reading twice with the same groups gives the same settings.
     /// </summary>
     public override void Load()
     {
         var log = new StringBuilder("RemoteSettings.Load\n");
-        SetInterstitialSetting(GetTestGroupOption(TestNameIntrAd));
+        SetInterstitialSetting(GetOption(TestNameIntrAd));
         foreach (var setting in _optionSettings)
         {
             setting.Load(this, log);
@@ -363,6 +396,40 @@ public sealed class RemoteSettings : RemoteConfigBase
         {
             hashSet.Add(piece);
         }
+    }
+
+    /// <summary>
+    /// The configuration when every key names a test and every option is of its setting's kind;
+    /// otherwise the empty one, with one warning line for the first fault: a configuration is made
+    /// as a whole, so a part of it is not what its author meant either.
+    /// </summary>
+    private static CachedRemoteConfig Checked(CachedRemoteConfig config)
+    {
+        foreach (var (name, option) in config.Options)
+        {
+            if (!IsTestName(name))
+            {
+                return CachedRemoteConfig.Reject(config.Source, "\"" + name + "\" is not a setting");
+            }
+
+            if (name == TestNameIntrAd)
+            {
+                if (!option.StartsWith('N'))
+                {
+                    return CachedRemoteConfig.Reject(config.Source, "\"" + name + "\" is \"" + option + "\", not N<frequency>_<ten times the factor>");
+                }
+
+                continue;
+            }
+
+            var row = Array.Find(_optionSettings, r => r.TestName == name)!;
+            if (!row.Accepts(option))
+            {
+                return CachedRemoteConfig.Reject(config.Source, "\"" + name + "\" is \"" + option + "\", not " + row.Expected);
+            }
+        }
+
+        return config;
     }
 
     /// <summary>

@@ -70,6 +70,9 @@ public sealed class LocalAdNetwork : Component
     /// <summary>The card on screen, or null.</summary>
     public SponsorCard? Card => _presenter.Card;
 
+    /// <summary>Whether a sponsor card is on screen now (and so is the player's way out of the ad).</summary>
+    public bool CardOnScreen => Card is { IsAlive: true } card && card.GameObject.ActiveInHierarchy;
+
     public bool MediationDebuggerVisible => _presenter.Debugger is { Visible: true };
 
     public MediationDebugger? Debugger => _presenter.Debugger;

@@ -8,9 +8,10 @@ using Ostrel.HyperCasual;
 namespace Curbwise.Advertisements.Network;
 
 /// <summary>
-/// The full-window card of one house ad: a sponsor message about the game's own features, a
+/// The full-window card of one house ad: a message about one of the game's own features, a
 /// countdown and a close button. An interstitial can be closed once its countdown has run out; a
-/// rewarded card can be closed at any time, but earns its reward only when the countdown ends.
+/// rewarded card shows its close from the start and can be closed at any time, but earns its reward
+/// only when the countdown ends.
 /// The network steps the countdown in unscaled time, so a paused game does not stop it.
 /// </summary>
 public sealed class SponsorCard : Component
@@ -57,7 +58,7 @@ public sealed class SponsorCard : Component
         PanelBuilder.FullImage("Backdrop", root.Transform, Backdrop);
         var panel = PanelBuilder.Box("Panel", root.Transform, new Vector2(0, 40), new Vector2(920, 1380), creative.Color);
         PanelBuilder.Box("Band", panel.Transform, new Vector2(0, 560), new Vector2(920, 260), Shade);
-        PanelBuilder.Label("Sponsored", panel.Transform, new Vector2(0, 630), new Vector2(860, 60), "SPONSORED", 34, Ink);
+        PanelBuilder.Label("HouseAd", panel.Transform, new Vector2(0, 630), new Vector2(860, 60), "HOUSE AD", 34, Ink);
         PanelBuilder.Label("Brand", panel.Transform, new Vector2(0, 540), new Vector2(860, 120), "CURBWISE", 96, Ink);
         DrawLot(panel.Transform);
         card.HeadlineText = PanelBuilder.Label("Headline", panel.Transform, new Vector2(0, -120), new Vector2(820, 200), creative.Headline, 68, Ink);

@@ -1,0 +1,28 @@
+using Curbwise.Tests.Scene;
+using Engine.Logging;
+using Engine.Tests.Storage.Support;
+
+namespace Curbwise.Tests.Services;
+
+public class DesktopEditionStartTests
+{
+    [Fact]
+    public void A_first_start_plays_level_one_with_undo_the_swipe_instruction_the_tutorial_and_a_free_hint()
+    {
+        using var log = new LogCapture();
+        using var rig = new GameFlowRig();
+        rig.RunUntilPlayable();
+
+        var settings = Core.instance!.remoteSettings;
+        DesktopSettingsTests.AssertDesktopEdition(settings);
+
+        // The title is asked for (above 252), but this build has no title yet: the game goes on to level 1.
+        Assert.Equal(0, rig.Manager._levelIndexInBundle);
+        var hud = rig.Manager.hud;
+        Assert.True(hud.undoShown);
+        Assert.True(hud.tutorial.ActiveSelf);
+        Assert.True(hud.instruction?.isShown);
+        Assert.True(hud.hintShown);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("Remote configuration", StringComparison.Ordinal));
+    }
+}
