@@ -310,6 +310,9 @@ public sealed partial class Level : Component, IBundleLevel
         }
     }
 
+    /// <inheritdoc cref="ClearRule.FindWrongColourGoal"/>
+    public Goal? FindWrongColourGoal(Car car) => _clearRule.FindWrongColourGoal(car);
+
     /// <inheritdoc cref="ClearRule.CheckClear"/>
     public bool CheckClear() => _clearRule.CheckClear();
 

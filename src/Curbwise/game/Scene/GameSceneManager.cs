@@ -161,6 +161,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     public void Prepare(int levelIndexInBundle, bool fromLevelSelection)
     {
         _hud.HideInstruction();
+        _hud.EndTeaching();
         _levelIndexInBundle = levelIndexInBundle;
         _fromLevelSelection = fromLevelSelection;
         var user = Common.user;
@@ -314,6 +315,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         state = State.Game;
         level.StartGame();
         _pointerForwarder.OnLevelInPlay();
+        _hud.BeginTeaching(level, _levelIndexInBundle, camera);
     }
 
     public void ManualUpdate(float deltaTime)
@@ -330,6 +332,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         completion?.PlaceBanner();
+        _hud.UpdateTeaching(deltaTime);
         HandleKeys();
     }
 
@@ -479,6 +482,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _hud.HideInstruction();
+        _hud.EndTeaching();
         _gameScene?.HideSkinButton();
         _hud.HidePlayButtons();
         state = State.GameOver;

@@ -34,6 +34,9 @@ public static class LocalizationKey
     public const string titleSkin = "title_skin";
     public const string tapToNext = "tap_to_next";
     public const string bossAccept = "boss_accept";
+    public const string teachReplay = "teach_replay";
+    public const string teachTapToRetry = "teach_tap_to_retry";
+    public const string teachWrongSpace = "teach_wrong_space";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -45,5 +48,6 @@ public static class LocalizationKey
         surpriseRewardHeader, surpriseRewardProceed, surpriseRewardRefuse, surpriseRewardAccept,
         kerRewardHeader, kerRewardRefuse, kerRewardAccept, kerRewardTopPrize,
         titleSkin, tapToNext, bossAccept,
+        teachReplay, teachTapToRetry, teachWrongSpace,
     ];
 }
