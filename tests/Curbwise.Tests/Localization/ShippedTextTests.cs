@@ -27,7 +27,12 @@ public class ShippedTextTests
     [Fact]
     public void The_key_list_holds_each_key_once()
     {
-        Assert.Equal(31, LocalizationKey.All.Count);
+        // Every key constant is in the list, so a key added at the end of the tables cannot be left out of it.
+        var constants = typeof(LocalizationKey).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+            .Select(field => (string)field.GetRawConstantValue()!)
+            .ToArray();
+        Assert.Equal(constants.Order(), LocalizationKey.All.Order());
         Assert.Equal(LocalizationKey.All.Count, LocalizationKey.All.Distinct().Count());
     }
 
