@@ -41,7 +41,7 @@ public static class ColourSymbolArt
     public static float Distance(ColourSymbolShape shape, Vector2 p)
     {
         var centre = new Vector2(TextureSize * 0.5f);
-        var r = TextureSize * 0.36f;
+        var r = TextureSize * 0.40f;
         switch (shape)
         {
             case ColourSymbolShape.Circle:
