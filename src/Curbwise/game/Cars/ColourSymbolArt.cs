@@ -45,17 +45,17 @@ public static class ColourSymbolArt
         switch (shape)
         {
             case ColourSymbolShape.Circle:
-                return Vector2.Distance(p, centre) - r;
+                return Vector2.Distance(p, centre) - (r * 0.92f);
             case ColourSymbolShape.Square:
             {
-                var q = Vector2.Abs(p - centre) - new Vector2(r * 0.86f);
+                var q = Vector2.Abs(p - centre) - new Vector2(r * 1.02f);
                 return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f);
             }
 
             case ColourSymbolShape.Triangle:
                 return Polygon(p, RegularPolygon(centre - new Vector2(0f, r * 0.18f), r * 1.2f, 3, 1f));
             default:
-                return Polygon(p, RegularPolygon(centre, r * 1.18f, 5, 0.45f));
+                return Polygon(p, RegularPolygon(centre, r * 1.2f, 5, 0.52f));
         }
     }
 
