@@ -87,6 +87,10 @@ public sealed class ColourSymbolTests
         var goalSymbol = ColourSymbols.Find(level.goals.Single().Transform);
         Assert.NotNull(goalSymbol);
         Assert.Null(goalSymbol.GetComponent<Engine.Physics.Collider>());
+        // The small one at the open end lies outside the stretch a car standing in the space covers.
+        var entrance = ColourSymbols.Find(level.goals.Single().Transform, ColourSymbols.EntranceObjectName);
+        Assert.NotNull(entrance);
+        Assert.True(entrance.Transform.LocalPosition.Z + (ColourSymbols.GoalEntranceSymbolSize / 2f) < -CarTemplates.CarColliderSize.Z / 2f + 0.05f);
 
         // Switched off during level 1: level 2 comes without, level 1 kept what it started with.
         rig.Host.Runtime.Preferences!.SetInt(ColourSymbols.PreferenceKey, 0);
@@ -97,6 +101,7 @@ public sealed class ColourSymbolTests
         Assert.False(next.showsColourSymbols);
         Assert.All(next.cars, c => Assert.Null(ColourSymbols.Find(c.Transform)));
         Assert.All(next.goals, g => Assert.Null(ColourSymbols.Find(g.Transform)));
+        Assert.All(next.goals, g => Assert.Null(ColourSymbols.Find(g.Transform, ColourSymbols.EntranceObjectName)));
     }
 
     private static bool IsBody(Color c) => c.A > 0.5f && c.R > 0.6f && c.G > 0.6f && c.B > 0.6f;

@@ -24,6 +24,11 @@ public static class ColourSymbols
     /// <summary>The edge of a symbol on a parking space, in metres.</summary>
     public const float GoalSymbolSize = 1.1f;
 
+    /// <summary>The edge of the second, small symbol at a space's open end, in metres.</summary>
+    public const float GoalEntranceSymbolSize = 0.4f;
+
+    public const string EntranceObjectName = "ColourSymbolEntrance";
+
     // Above the roof or the space's fill and mark, so neither hides it.
     private const float Lift = 0.02f;
 
@@ -40,24 +45,30 @@ public static class ColourSymbols
     public static GameObject? AttachToCar(Car car)
     {
         ArgumentNullException.ThrowIfNull(car);
-        return Attach(car.Transform, car.bodyColor, new Vector3(0f, RoofHeight(car) + Lift, 0f), CarSymbolSize);
+        return Attach(car.Transform, car.bodyColor, new Vector3(0f, RoofHeight(car) + Lift, 0f), CarSymbolSize, ObjectName);
     }
 
-    /// <summary>Puts the space's symbol in its middle, over its mark; a car parked there covers it with its own.</summary>
+    /// <summary>
+    /// Puts the space's symbol in its middle, over its mark, and a small one at its open end (the
+    /// frame closes the far end), which a car standing in the space leaves in sight.
+    /// </summary>
     public static GameObject? AttachToGoal(Goal goal)
     {
         ArgumentNullException.ThrowIfNull(goal);
-        return Attach(goal.Transform, goal.color, new Vector3(0f, Lift, 0f), GoalSymbolSize);
+        var symbol = Attach(goal.Transform, goal.color, new Vector3(0f, Lift, 0f), GoalSymbolSize, ObjectName);
+        var entranceZ = -(FixturePrefabs.GoalSize.Y * 0.5f) + (GoalEntranceSymbolSize * 0.5f) + 0.04f;
+        Attach(goal.Transform, goal.color, new Vector3(0f, Lift, entranceZ), GoalEntranceSymbolSize, EntranceObjectName);
+        return symbol;
     }
 
-    /// <summary>The symbol object under <paramref name="parent"/>, or null.</summary>
-    public static GameObject? Find(Transform parent)
+    /// <summary>The symbol object under <paramref name="parent"/> named <paramref name="name"/> (the main one by default), or null.</summary>
+    public static GameObject? Find(Transform parent, string name = ObjectName)
     {
         ArgumentNullException.ThrowIfNull(parent);
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i).GameObject;
-            if (child.Name == ObjectName)
+            if (child.Name == name)
             {
                 return child;
             }
@@ -66,15 +77,15 @@ public static class ColourSymbols
         return null;
     }
 
-    private static GameObject? Attach(Transform parent, GameColor color, Vector3 localPosition, float size)
+    private static GameObject? Attach(Transform parent, GameColor color, Vector3 localPosition, float size, string name)
     {
         var texture = ColourSymbolArt.TextureOf(color);
-        if (texture == null || Find(parent) != null)
+        if (texture == null || Find(parent, name) != null)
         {
             return null;
         }
 
-        var symbol = new GameObject(ObjectName, parent);
+        var symbol = new GameObject(name, parent);
         symbol.Transform.LocalPosition = localPosition;
         symbol.Transform.LocalScale = new Vector3(size, 1f, size);
         symbol.AddComponent<MeshFilter>().Mesh = s_quad.Value;
