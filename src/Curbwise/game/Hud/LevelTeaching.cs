@@ -194,7 +194,13 @@ public sealed class LevelTeaching
 
         for (var i = 0; i < _wrongCars.Count; i++)
         {
-            _view.PlaceCross(i, ToCanvas(_wrongCars[i].Transform.Position + new Vector3(0f, 1.2f, 0f)));
+            var at = ToCanvas(_wrongCars[i].Transform.Position + new Vector3(0f, 1.2f, 0f));
+            _view.PlaceCross(i, at);
+            if (i == _wrongCars.Count - 1)
+            {
+                // Over the latest car's cross: the line says what the cross means.
+                _view.PlaceWrongSpaceLine(at);
+            }
         }
 
         _view.HideCrossesFrom(_wrongCars.Count);

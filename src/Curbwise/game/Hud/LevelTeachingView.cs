@@ -15,6 +15,9 @@ public sealed class LevelTeachingView
 {
     private static readonly Color CrossColor = new(0.92f, 0.16f, 0.16f);
 
+    /// <summary>The wrong-space line's width in canvas units; it follows the car, kept on screen.</summary>
+    public const float WrongSpaceLineWidth = 780f;
+
     private readonly List<Image> _crosses = [];
 
     public LevelTeachingView(Transform canvas, int trailDots)
@@ -43,7 +46,7 @@ public sealed class LevelTeachingView
 
         replayLine = Line("ReplayLine", new Vector2(0, 180), LocalizationKey.teachReplay);
         crashPrompt = Line("CrashPrompt", new Vector2(0, -60), LocalizationKey.teachTapToRetry);
-        wrongSpaceLine = Line("WrongSpaceLine", new Vector2(0, -300), LocalizationKey.teachWrongSpace);
+        wrongSpaceLine = Line("WrongSpaceLine", new Vector2(0, -300), LocalizationKey.teachWrongSpace, WrongSpaceLineWidth);
     }
 
     public RectTransform root { get; }
@@ -64,6 +67,15 @@ public sealed class LevelTeachingView
         var cross = Cross(index);
         cross.GameObject.SetActive(true);
         cross.RectTransform.AnchoredPosition = position;
+    }
+
+    /// <summary>The wrong-space line sits over <paramref name="crossPosition"/>, moved in as far as it takes to stay on the canvas.</summary>
+    public void PlaceWrongSpaceLine(Vector2 crossPosition)
+    {
+        var halfCanvas = root.Rect.Width * 0.5f;
+        var room = Math.Max(0f, halfCanvas - (WrongSpaceLineWidth * 0.5f) - 10f);
+        var rect = wrongSpaceLine.GetComponent<RectTransform>()!;
+        rect.AnchoredPosition = new Vector2(Math.Clamp(crossPosition.X, -room, room), crossPosition.Y + 130f);
     }
 
     /// <summary>The cross at <paramref name="index"/> wobbles, for a car that has just stopped in the wrong space.</summary>
@@ -101,10 +113,10 @@ public sealed class LevelTeachingView
     }
 
     // A line on a dark card; the card is what shows and hides.
-    private GameObject Line(string name, Vector2 position, string key)
+    private GameObject Line(string name, Vector2 position, string key, float width = 920f)
     {
-        var card = WidgetBuilder.Image(name, root.Transform, WidgetSprites.Panel, position, new Vector2(920, 150), WidgetColors.PanelDark);
-        WidgetBuilder.LocalizedLabel("Text", card.Transform, Vector2.Zero, new Vector2(880, 140), key, 46, WidgetColors.Label);
+        var card = WidgetBuilder.Image(name, root.Transform, WidgetSprites.Panel, position, new Vector2(width, 130), WidgetColors.PanelDark);
+        WidgetBuilder.LocalizedLabel("Text", card.Transform, Vector2.Zero, new Vector2(width - 40f, 120), key, 44, WidgetColors.Label);
         card.GameObject.SetActive(false);
         return card.GameObject;
     }
