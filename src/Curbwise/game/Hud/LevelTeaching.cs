@@ -139,8 +139,10 @@ public sealed class LevelTeaching
     {
         var crashed = false;
         var moving = false;
-        foreach (var car in level.cars)
+        var cars = level.cars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             crashed |= !car.isEnemy && car.vehicle.crashed;
             moving |= car.vehicle.IsMoving();
         }
@@ -168,9 +170,12 @@ public sealed class LevelTeaching
 
     private void UpdateWrongSpaces(Level level, float deltaTime)
     {
+        // Indexed loops: this runs every frame and must not allocate enumerators.
         var marked = 0;
-        foreach (var car in level.cars)
+        var cars = level.cars;
+        for (var c = 0; c < cars.Count; c++)
         {
+            var car = cars[c];
             if (level.FindWrongColourGoal(car) == null)
             {
                 continue;
@@ -187,9 +192,12 @@ public sealed class LevelTeaching
             marked++;
         }
 
-        if (marked != _wrongCars.Count)
+        for (var i = _wrongCars.Count - 1; i >= 0 && marked != _wrongCars.Count; i--)
         {
-            _wrongCars.RemoveAll(car => level.FindWrongColourGoal(car) == null);
+            if (level.FindWrongColourGoal(_wrongCars[i]) == null)
+            {
+                _wrongCars.RemoveAt(i);
+            }
         }
 
         for (var i = 0; i < _wrongCars.Count; i++)
