@@ -7,7 +7,7 @@ namespace Curbwise.Tests.Services;
 public class DesktopEditionStartTests
 {
     [Fact]
-    public void A_first_start_plays_level_one_with_undo_the_swipe_instruction_the_tutorial_and_a_free_hint()
+    public void A_first_start_plays_level_one_with_undo_the_drawing_hand_the_tutorial_and_a_free_hint()
     {
         using var log = new LogCapture();
         using var rig = new GameFlowRig();
@@ -21,7 +21,9 @@ public class DesktopEditionStartTests
         var hud = rig.Manager.hud;
         Assert.True(hud.undoShown);
         Assert.True(hud.tutorial.ActiveSelf);
-        Assert.True(hud.instruction?.isShown);
+        // The swipe demonstration on level 1 is the hand on the level's own route, in place of the instruction's.
+        Assert.True(hud.teaching.routeHandShown);
+        Assert.False(hud.instruction?.isShown ?? false);
         Assert.True(hud.hintShown);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains("Remote configuration", StringComparison.Ordinal));
     }

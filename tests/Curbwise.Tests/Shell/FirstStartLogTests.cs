@@ -18,8 +18,9 @@ public class FirstStartLogTests
             rig.Quit();
         }
 
-        // The exception reporter listens to the whole process's log, so it re-reports, on this game's
-        // main thread, exceptions that tests running beside this one log on purpose. An exception of
+        // The exception reporter listens to the whole process's log; it leaves other games' threads alone,
+        // but re-reports, on this game's main thread, what worker threads of tests running beside this one
+        // log on purpose. An exception of
         // this run is in the capture in its own right, as an exception line.
         var complaints = log.Lines
             .Where(l => l.Level >= LogLevel.Warning && !IsReporterEcho(l.Message))

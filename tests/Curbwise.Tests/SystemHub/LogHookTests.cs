@@ -57,6 +57,29 @@ public class LogHookTests
     }
 
     [Fact]
+    public void An_exception_logged_by_another_game_in_the_process_is_left_to_that_game()
+    {
+        using var rig = new HubRig();
+        rig.RunUntilStarted();
+
+        // A second game on its own thread, as a test running beside this one or a second runtime would be.
+        var other = new Thread(() =>
+        {
+            _ = new Engine.Hosting.HeadlessHost();
+            Log.Write("FormatException: another game's 4", "  at Elsewhere()", LogLevel.Exception);
+            Engine.Runtime.ClearCurrent();
+        });
+        other.Start();
+        other.Join();
+        Log.Write("FormatException: this game's 4", "  at Here()", LogLevel.Exception);
+        rig.Host.RunFrames(1);
+
+        var reports = rig.AnalyticsEvents("ol_exception");
+        Assert.DoesNotContain(reports, e => e["message"].StringValue == "FormatException: another game's 4");
+        Assert.Single(reports, e => e["message"].StringValue == "FormatException: this game's 4");
+    }
+
+    [Fact]
     public void A_destroyed_hub_no_longer_listens()
     {
         using var folder = new Engine.Tests.Storage.Support.TempFolder();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine;
 using Engine.Logging;
 using Engine.Threading;
 
@@ -18,6 +19,7 @@ public sealed class ExceptionReporter
     private readonly Func<AnalyticsWrapper?> _analytics;
     private readonly Func<bool> _alive;
     private int _mainThreadId;
+    private Runtime? _runtime;
     private bool _reporting;
 
     /// <param name="alive">Whether the owner still lives when a report posted from another thread comes due.</param>
@@ -34,6 +36,7 @@ public sealed class ExceptionReporter
     public void Hook()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
+        _runtime = Runtime.HasCurrent ? Runtime.Current : null;
         if (!hooked)
         {
             Log.MessageReceived += OnLogReceived;
@@ -84,6 +87,13 @@ public sealed class ExceptionReporter
     private void OnLogReceived(string message, string stackTrace, LogLevel level)
     {
         if (level != LogLevel.Exception)
+        {
+            return;
+        }
+
+        // The log is the whole process's: an exception logged on a thread that runs another game is that
+        // game's to report, not this one's. A thread without a game (a worker) may be doing this game's work.
+        if (_runtime != null && Runtime.HasCurrent && Runtime.Current != _runtime)
         {
             return;
         }

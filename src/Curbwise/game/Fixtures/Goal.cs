@@ -52,6 +52,9 @@ public sealed class Goal : Component
 
     public GameObject? arrivedEffect => _arrivedEffect;
 
+    /// <summary>The space is taken by an automatic car: it shows the automatic mark, and no colour symbol.</summary>
+    public bool reservedForAuto { get; private set; }
+
     public void Init()
     {
         var index = (int)_color;
@@ -68,6 +71,7 @@ public sealed class Goal : Component
 
     public void SetColorByUser()
     {
+        reservedForAuto = false;
         SetColor(Common.user.GetParkingSkin());
         SetFillColor(_color.GetColor());
     }
@@ -106,6 +110,7 @@ public sealed class Goal : Component
     /// <summary>Marks the space as taken by an automatic car.</summary>
     public void SetAutoColor(Sprite? sprite)
     {
+        reservedForAuto = true;
         _mark.Sprite = sprite;
         SetFillColor(_autoFillColor);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbwise.Localization;
 using Engine;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -19,6 +20,7 @@ public sealed class GameHud
 
     private readonly Runtime _runtime;
     private int _shownLevelIndex = -1;
+    private LevelTeaching? _teaching;
 
     public GameHud(Runtime runtime, Text levelLabel, KeyCounter keyCounter, SkipButton skipButton, MenuButton undoButton, GameObject tutorial, Canvas frontCanvas)
     {
@@ -47,6 +49,9 @@ public sealed class GameHud
 
     /// <summary>The drawing instruction, made on first show; none while instructions are switched off.</summary>
     public Instruction? instruction { get; private set; }
+
+    /// <summary>The route hand, the replay line and the crash and wrong-space prompts, made on first use.</summary>
+    public LevelTeaching teaching => _teaching ??= new LevelTeaching(frontCanvas.Transform);
 
     /// <summary>The root object's coin counter; none in a game scene built without one.</summary>
     public static CoinCounter? coinCounter => Core.instance?.coinCounter?.GameObject.GetComponent<CoinCounter>();
@@ -114,9 +119,15 @@ public sealed class GameHud
         }
     }
 
+    /// <summary>
+    /// How many cleared levels the swipe instruction keeps showing for: it teaches the gesture, and past
+    /// the first levels a player knows it and the card would only cover the lot.
+    /// </summary>
+    public const int InstructionLevelCount = 3;
+
     public void ShowInstruction()
     {
-        if (!Settings.instructionEnabled)
+        if (!Settings.instructionEnabled || Common.user.levelCompleteCount >= InstructionLevelCount)
         {
             return;
         }
@@ -126,6 +137,20 @@ public sealed class GameHud
     }
 
     public void HideInstruction() => instruction?.HideImmediate();
+
+    /// <summary>A level came into play: its teaching begins. On the first level the hand on the real route takes the place of the instruction's demonstration.</summary>
+    public void BeginTeaching(Game.Level level, int levelIndexInBundle, Camera camera)
+    {
+        teaching.Begin(level, levelIndexInBundle, camera);
+        if (teaching.routeHandShown)
+        {
+            HideInstruction();
+        }
+    }
+
+    public void UpdateTeaching(float deltaTime) => _teaching?.Update(deltaTime);
+
+    public void EndTeaching() => _teaching?.End();
 
     public void SetSkipClick(Action onClick) => skipButton.SetClickCallback(onClick);
 

@@ -59,6 +59,37 @@ public sealed class ClearRule
         return goal != null && Vector3.Distance(goal.Transform.Position, end) <= ParkedDistance;
     }
 
+    /// <summary>
+    /// The space of another colour the car stands in after finishing its run, or null: a car that
+    /// stopped in its own space, on open asphalt, still drives or crashed. Standing in means the car's
+    /// centre lies inside the space's rectangle.
+    /// </summary>
+    public Goal? FindWrongColourGoal(Car car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        if (car.isEnemy || car.vehicle.auto || !car.bodyColor.IsPaintColor() || car.vehicle.crashed || !car.vehicle.IsRunComplete())
+        {
+            return null;
+        }
+
+        var position = car.Transform.Position;
+        foreach (var goal in _contents.goals)
+        {
+            if (goal.color == car.bodyColor)
+            {
+                continue;
+            }
+
+            var local = goal.Transform.InverseTransformPoint(position);
+            if (MathF.Abs(local.X) < FixturePrefabs.GoalSize.X * 0.5f && MathF.Abs(local.Z) < FixturePrefabs.GoalSize.Y * 0.5f)
+            {
+                return goal;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Tells the controller of the first failure, once: every car that must park is done or crashed and the level is not cleared.</summary>
     public void CheckOnceFailed()
     {

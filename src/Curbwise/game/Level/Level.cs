@@ -79,6 +79,9 @@ public sealed partial class Level : Component, IBundleLevel
 
     public bool isChallenge { get; set; }
 
+    /// <summary>Whether this level was set up with colour symbols (the player's preference when it was).</summary>
+    public bool showsColourSymbols { get; private set; }
+
     /// <summary>Set once, when every car that must park has finished or crashed without a clear.</summary>
     public bool onceFailed => _clearRule.onceFailed;
 
@@ -204,6 +207,33 @@ public sealed partial class Level : Component, IBundleLevel
                 _hints.InitAuto(state);
             }
         }
+
+        AttachColourSymbols();
+    }
+
+    private void AttachColourSymbols()
+    {
+        showsColourSymbols = ColourSymbols.IsEnabled(Runtime);
+        if (!showsColourSymbols)
+        {
+            return;
+        }
+
+        foreach (var car in _contents.cars)
+        {
+            if (!car.vehicle.auto)
+            {
+                ColourSymbols.AttachToCar(car);
+            }
+        }
+
+        foreach (var goal in _contents.goals)
+        {
+            if (!goal.reservedForAuto)
+            {
+                ColourSymbols.AttachToGoal(goal);
+            }
+        }
     }
 
     /// <summary>The car's state, or null for a car that is not in this level.</summary>
@@ -279,6 +309,9 @@ public sealed partial class Level : Component, IBundleLevel
             OnClear();
         }
     }
+
+    /// <inheritdoc cref="ClearRule.FindWrongColourGoal"/>
+    public Goal? FindWrongColourGoal(Car car) => _clearRule.FindWrongColourGoal(car);
 
     /// <inheritdoc cref="ClearRule.CheckClear"/>
     public bool CheckClear() => _clearRule.CheckClear();

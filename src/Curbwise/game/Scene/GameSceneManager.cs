@@ -203,6 +203,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _hud.HideInstruction();
+        _hud.EndTeaching();
         _levelIndexInBundle = levelIndexInBundle;
         _fromLevelSelection = fromLevelSelection;
         var user = Common.user;
@@ -371,6 +372,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         state = State.Game;
         level.StartGame();
         _pointerForwarder.OnLevelInPlay();
+        _hud.BeginTeaching(level, _levelIndexInBundle, camera);
     }
 
     public void ManualUpdate(float deltaTime)
@@ -387,6 +389,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         completion?.PlaceBanner();
+        _hud.UpdateTeaching(deltaTime);
         HandleKeys();
     }
 
@@ -536,6 +539,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _hud.HideInstruction();
+        _hud.EndTeaching();
         _gameScene?.HideSkinButton();
         _hud.HidePlayButtons();
         state = State.GameOver;

@@ -77,6 +77,7 @@ public sealed class LevelPointerForwarder : Component,
         }
 
         _flow!._level?.OnBeginDrag(eventData);
+        _hud!.teaching.OnStrokeStarted();
         if (!draggedOnce)
         {
             draggedOnce = true;

@@ -43,6 +43,9 @@ public static class LocalizationKey
 
     /// <summary>The game screen's level label; "{0}" stands for the level's number.</summary>
     public const string levelLabel = "level_label";
+    public const string teachReplay = "teach_replay";
+    public const string teachTapToRetry = "teach_tap_to_retry";
+    public const string teachWrongSpace = "teach_wrong_space";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -57,5 +60,6 @@ public static class LocalizationKey
         saveFailedTitle, saveFailedNoPermission, saveFailedDiskFull, saveFailedBlocked, saveFailedOther,
         levelBundleError,
         levelLabel,
+        teachReplay, teachTapToRetry, teachWrongSpace,
     ];
 }
