@@ -33,6 +33,7 @@ public sealed class DesktopInput
         var height = Math.Max(1, RL.GetRenderHeight());
         input.ScreenWidth = viewport.Width;
         input.ScreenHeight = viewport.Height;
+        input.HasFocus = RL.IsWindowFocused();
         var origin = new Vector2(viewport.X, viewport.Top(height));
 
         // Mouse and touch coordinates are in screen units, which differ from framebuffer pixels on high-DPI displays.

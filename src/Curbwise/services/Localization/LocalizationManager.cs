@@ -19,7 +19,8 @@ public sealed class LocalizationManager
     private const string _defaultFontFileName = "mplus-1c-heavy";
     private const string _chineseFontFileName = "MYingHeiPRC-W7";
 
-    private readonly Dictionary<string, string> _textMap;
+    private Dictionary<string, string> _textMap;
+    private string? _chosenLanguage;
     private readonly Dictionary<string, string?> _fonts = new(StringComparer.Ordinal);
     private readonly Func<CultureInfo> _systemLanguage;
     private readonly Func<string, string?> _loadText;
@@ -39,14 +40,7 @@ public sealed class LocalizationManager
         _systemLanguage = systemLanguage ?? throw new ArgumentNullException(nameof(systemLanguage));
         _loadText = loadText ?? throw new ArgumentNullException(nameof(loadText));
         _fontExists = fontExists ?? throw new ArgumentNullException(nameof(fontExists));
-        var path = "Localization/" + language;
-        var table = _loadText(path);
-        if (table == null)
-        {
-            Log.Error("text table " + path + " is missing");
-        }
-
-        _textMap = TextTable.Parse(table ?? string.Empty);
+        _textMap = LoadTable(language);
         if (GameServices.CurrentOrNull is { } services)
         {
             services.Localization = this;
@@ -56,8 +50,50 @@ public sealed class LocalizationManager
     /// <summary>The manager made last on the calling thread's runtime; the root object makes the one the screens use.</summary>
     public static LocalizationManager? instance => GameServices.CurrentOrNull?.Localization;
 
-    /// <summary>"en", "ja" or "cn", from the system language at the time of asking.</summary>
-    public string language => LanguageOf(_systemLanguage());
+    /// <summary>"en", "ja" or "cn": the player's choice, else from the system language at the time of asking.</summary>
+    public string language => _chosenLanguage ?? LanguageOf(_systemLanguage());
+
+    /// <summary>The language the player chose; null while the system's is followed.</summary>
+    public string? chosenLanguage => _chosenLanguage;
+
+    /// <summary>Raised after the language changed and its table was read: shown texts fill themselves again.</summary>
+    public event Action? languageChanged;
+
+    public static bool IsSupportedLanguage(string? code) => code is English or Japanese or SimplifiedChinese;
+
+    /// <summary>
+    /// Switches to <paramref name="code"/> ("en", "ja", "cn"; null follows the system again) and
+    /// reads its table; raises <see cref="languageChanged"/> when the language in use changed.
+    /// </summary>
+    public void SetLanguage(string? code)
+    {
+        if (code != null && !IsSupportedLanguage(code))
+        {
+            throw new ArgumentException("not a language of the game: " + code, nameof(code));
+        }
+
+        var before = language;
+        _chosenLanguage = code;
+        if (language == before)
+        {
+            return;
+        }
+
+        _textMap = LoadTable(language);
+        languageChanged?.Invoke();
+    }
+
+    private Dictionary<string, string> LoadTable(string code)
+    {
+        var path = "Localization/" + code;
+        var table = _loadText(path);
+        if (table == null)
+        {
+            Log.Error("text table " + path + " is missing");
+        }
+
+        return TextTable.Parse(table ?? string.Empty);
+    }
 
     public string currentFontFileName => FontFileNameOf(language);
 
