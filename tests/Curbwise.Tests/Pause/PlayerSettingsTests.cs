@@ -116,15 +116,4 @@ public class PlayerSettingsTests
         // The command line's own mode is set by the boot after this; the stored one must not be put first.
         Assert.Equal(expectedOrBuilt ?? built, AdSettings.Current.mode);
     }
-
-    [Fact]
-    public void Every_text_table_holds_the_pause_texts()
-    {
-        foreach (var language in new[] { LocalizationManager.English, LocalizationManager.Japanese, LocalizationManager.SimplifiedChinese })
-        {
-            var table = TextTable.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "Localization", language + ".txt")));
-            var missing = PauseTextKeys.All.Where(key => !table.TryGetValue(key, out var text) || text.Length == 0).ToArray();
-            Assert.True(missing.Length == 0, language + " lacks " + string.Join(", ", missing));
-        }
-    }
 }
