@@ -57,6 +57,20 @@ public sealed class PauseMenuWindowTests
         Assert.NotNull(scene);
         Assert.True(runtime.Input.HasFocus, "the window never had the keyboard focus");
         var pause = scene.GetComponentInChildren<GamePause>(includeInactive: true)!;
+        // raylib keeps configuration flags for the process: a hidden window opened by another test
+        // here leaves this one hidden, and a hidden window never gets the keyboard.
+        if (Raylib_cs.Raylib.IsWindowHidden())
+        {
+            Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+
+        var corner = Raylib_cs.Raylib.GetWindowPosition();
+        keyboard.FocusWindowAt((int)corner.X + (Raylib_cs.Raylib.GetScreenWidth() / 2), (int)corner.Y + (Raylib_cs.Raylib.GetScreenHeight() / 2));
+        for (var i = 0; i < 5; i++)
+        {
+            yield return null;
+        }
+
         seen.Add(scene.manager.state == GameSceneManager.State.Game ? "playing" : "not playing");
 
         yield return PressEsc(keyboard);
