@@ -98,6 +98,22 @@ public sealed class PauseMenuWindowTests
         }
 
         yield return Shot(host, "pause-settings.png");
+        if (ShotFolder != null)
+        {
+            // The same board in Japanese, to look at the other script's fit; then back as it was.
+            pause.menu.settings.playerSettings.SetLanguage(Localization.LocalizationManager.Japanese);
+            yield return null;
+            yield return Shot(host, "pause-settings-ja.png");
+            pause.menu.settings.playerSettings.SetLanguage(string.Empty);
+            pause.menu.AskReset();
+            for (var i = 0; i < 20; i++)
+            {
+                yield return null;
+            }
+
+            yield return Shot(host, "pause-reset.png");
+            pause.menu.OpenSettings();
+        }
         if (pause.menu.screen == PauseMenu.Screen.Settings)
         {
             seen.Add("settings");
