@@ -42,7 +42,7 @@ public sealed class PauseMenuWindowTests
         game.Shutdown();
 
         Assert.Equal(DesktopExitCodes.Success, exit);
-        Assert.Equal(["playing", "menu open", "time stood still", "settings", "menu open", "closed", "time runs"], seen);
+        Assert.Equal(["playing", "Esc opened the menu, time stood still", "Esc went back from the settings", "Esc closed the menu, time ran"], seen);
     }
 
     private static System.Collections.IEnumerator CoScript(Runtime runtime, DesktopHost host, XTestKeyboard keyboard, List<string> seen)
@@ -64,34 +64,25 @@ public sealed class PauseMenuWindowTests
             Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         }
 
-        var corner = Raylib_cs.Raylib.GetWindowPosition();
-        keyboard.FocusWindowAt((int)corner.X + (Raylib_cs.Raylib.GetScreenWidth() / 2), (int)corner.Y + (Raylib_cs.Raylib.GetScreenHeight() / 2));
-        for (var i = 0; i < 5; i++)
-        {
-            yield return null;
-        }
-
         seen.Add(scene.manager.state == GameSceneManager.State.Game ? "playing" : "not playing");
+        var menu = pause.menu;
+        var step = new StepResult();
 
-        yield return PressEsc(keyboard);
-        if (pause.menu.isOpen)
-        {
-            seen.Add("menu open");
-        }
-
-        var levelTime = scene.manager.gameTime;
-        for (var i = 0; i < 20; i++)
-        {
-            yield return null;
-        }
-
-        if (scene.manager.gameTime == levelTime && runtime.Clock.TimeScale == 0f)
-        {
-            seen.Add("time stood still");
-        }
+        yield return CoStep(
+            runtime,
+            keyboard,
+            () => menu.Close(),
+            () => menu.isOpen,
+            () =>
+            {
+                var levelTime = scene.manager.gameTime;
+                return () => scene.manager.gameTime == levelTime && runtime.Clock.TimeScale == 0f;
+            },
+            step);
+        seen.Add(step.passed ? "Esc opened the menu, time stood still" : "Esc: " + step.failure);
 
         yield return Shot(host, "pause-menu.png");
-        pause.menu.OpenSettings();
+        menu.OpenSettings();
         for (var i = 0; i < 20; i++)
         {
             yield return null;
@@ -101,63 +92,105 @@ public sealed class PauseMenuWindowTests
         if (ShotFolder != null)
         {
             // The same board in Japanese, to look at the other script's fit; then back as it was.
-            pause.menu.settings.playerSettings.SetLanguage(Localization.LocalizationManager.Japanese);
+            menu.settings.playerSettings.SetLanguage(Localization.LocalizationManager.Japanese);
             yield return null;
             yield return Shot(host, "pause-settings-ja.png");
-            pause.menu.settings.playerSettings.SetLanguage(string.Empty);
-            pause.menu.AskReset();
+            menu.settings.playerSettings.SetLanguage(string.Empty);
+            menu.AskReset();
             for (var i = 0; i < 20; i++)
             {
                 yield return null;
             }
 
             yield return Shot(host, "pause-reset.png");
-            pause.menu.OpenSettings();
-        }
-        if (pause.menu.screen == PauseMenu.Screen.Settings)
-        {
-            seen.Add("settings");
         }
 
-        yield return PressEsc(keyboard);
-        if (pause.menu.screen == PauseMenu.Screen.Menu)
-        {
-            seen.Add("menu open");
-        }
+        yield return CoStep(
+            runtime,
+            keyboard,
+            () =>
+            {
+                pause.OpenMenu();
+                menu.OpenSettings();
+            },
+            () => menu.screen == PauseMenu.Screen.Menu,
+            null,
+            step);
+        seen.Add(step.passed ? "Esc went back from the settings" : "Esc in the settings: " + step.failure);
 
-        yield return PressEsc(keyboard);
-        if (!pause.menu.isOpen)
-        {
-            seen.Add("closed");
-        }
-
-        var resumedAt = scene.manager.gameTime;
-        for (var i = 0; i < 20; i++)
-        {
-            yield return null;
-        }
-
-        if (scene.manager.gameTime > resumedAt)
-        {
-            seen.Add("time runs");
-        }
+        yield return CoStep(
+            runtime,
+            keyboard,
+            () =>
+            {
+                menu.Close();
+                pause.OpenMenu();
+            },
+            () => !menu.isOpen,
+            () =>
+            {
+                var levelTime = scene.manager.gameTime;
+                return () => scene.manager.gameTime > levelTime && runtime.Clock.TimeScale == 1f;
+            },
+            step);
+        seen.Add(step.passed ? "Esc closed the menu, time ran" : "Esc in the menu: " + step.failure);
 
         host.RequestQuit();
     }
 
-    /// <summary>Esc down for a few frames, then up for a few: the game sees one press.</summary>
-    private static System.Collections.IEnumerator PressEsc(XTestKeyboard keyboard)
+    /// <summary>
+    /// One Esc press from the state <paramref name="arrange"/> sets up: it must bring about
+    /// <paramref name="done"/>, and then whatever <paramref name="afterwards"/> makes must hold for
+    /// a third of a second. Window tests of other projects may share the display; a window of theirs
+    /// takes the keyboard (which pauses the game, as focus loss should), so an attempt during which
+    /// the game window lost the focus proves nothing and is made again, a few times at most.
+    /// </summary>
+    private static System.Collections.IEnumerator CoStep(Runtime runtime, XTestKeyboard keyboard, Action arrange, Func<bool> done, Func<Func<bool>>? afterwards, StepResult result)
     {
-        keyboard.Press(XTestKeyboard.EscapeKeysym);
-        for (var i = 0; i < 3; i++)
+        result.passed = false;
+        result.failure = "the window never kept the keyboard through a step";
+        for (var attempt = 0; attempt < 5; attempt++)
         {
-            yield return null;
-        }
+            arrange();
+            // Raised and given the keyboard, as a click on it would; a window of another test may have it.
+            Raylib_cs.Raylib.SetWindowFocused();
+            var lostFocus = false;
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                lostFocus |= !runtime.Input.HasFocus;
+            }
 
-        keyboard.Release(XTestKeyboard.EscapeKeysym);
-        for (var i = 0; i < 3; i++)
-        {
-            yield return null;
+            keyboard.Press(XTestKeyboard.EscapeKeysym);
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                lostFocus |= !runtime.Input.HasFocus;
+            }
+
+            keyboard.Release(XTestKeyboard.EscapeKeysym);
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                lostFocus |= !runtime.Input.HasFocus;
+            }
+
+            var arrived = done();
+            var holds = arrived && afterwards != null ? afterwards() : null;
+            for (var i = 0; i < 20; i++)
+            {
+                yield return null;
+                lostFocus |= !runtime.Input.HasFocus;
+            }
+
+            if (lostFocus)
+            {
+                continue;
+            }
+
+            result.passed = arrived && done() && (holds?.Invoke() ?? true);
+            result.failure = !arrived ? "the press changed nothing" : "what followed the press did not hold";
+            yield break;
         }
     }
 
@@ -172,6 +205,13 @@ public sealed class PauseMenuWindowTests
         yield return TextureUtil.CoGetScreenshot(png, false, 1, TextureUtil.FileType.Png, host.CaptureScreen);
         Directory.CreateDirectory(ShotFolder);
         File.WriteAllBytes(Path.Combine(ShotFolder, name), png.value ?? throw new InvalidOperationException("no screenshot: " + png.exception?.Message));
+    }
+
+    private sealed class StepResult
+    {
+        public bool passed;
+
+        public string failure = string.Empty;
     }
 
     private static GameScene? FindGameScene(Runtime runtime)

@@ -31,20 +31,6 @@ internal sealed partial class XTestKeyboard : IDisposable
         }
     }
 
-    /// <summary>
-    /// Keys go to the window under the pointer from now on, with the pointer put at a screen point:
-    /// without a window manager nothing else gives a window opened after another one the keyboard.
-    /// </summary>
-    public void FocusWindowAt(int x, int y)
-    {
-        const int currentScreen = -1;
-        const nint pointerRoot = 1;
-        const int revertToPointerRoot = 1;
-        XTestFakeMotionEvent(_display, currentScreen, x, y, 0);
-        XSetInputFocus(_display, pointerRoot, revertToPointerRoot, 0);
-        XFlush(_display);
-    }
-
     public void Press(ulong keysym) => Send(keysym, true);
 
     public void Release(ulong keysym) => Send(keysym, false);
@@ -73,12 +59,6 @@ internal sealed partial class XTestKeyboard : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSetInputFocus(IntPtr display, nint focus, int revertTo, nuint time);
-
-    [LibraryImport("libXtst.so.6")]
-    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
