@@ -151,4 +151,29 @@ public class PauseMenuTests
         Assert.False(hub.inSuspend);
         Assert.Equal(start + TimeSpan.FromSeconds(65), hub.levelStartTime);
     }
+
+    [Fact]
+    public void In_an_autoplay_run_focus_loss_takes_the_pause_path_but_leaves_the_run_going()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        var folder = Path.Combine(Path.GetTempPath(), "cw-autoplay-pause-" + Guid.NewGuid().ToString("N"));
+        var game = new CurbwiseGame(host.Runtime, new GameLaunch(folder, false) { Ads = Advertisements.AdMode.Instant, Autoplay = new AutoplayRun(1) });
+        game.Boot();
+        try
+        {
+            host.Step();
+            var scene = host.Runtime.Scenes.ActiveScene.RootGameObjects.Select(r => r.GetComponent<GameScene>()).Single(s => s != null)!;
+            var pause = scene.GetComponentInChildren<GamePause>(includeInactive: true)!;
+            host.Runtime.Input.HasFocus = false;
+            host.RunFrames(2);
+            Assert.False(pause.menu.isOpen);
+            Assert.Equal(1f, host.Runtime.Clock.TimeScale);
+            Assert.True(Core.instance!.SystemService.inSuspend);
+        }
+        finally
+        {
+            game.Shutdown();
+            host.Runtime.DestroyImmediate(Core.instance?.GameObject);
+        }
+    }
 }

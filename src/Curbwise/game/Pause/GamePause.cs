@@ -8,8 +8,8 @@ namespace Curbwise.Pause;
 /// Holds the game still while the pause menu is open: scaled time stops (cars, physics, the
 /// level's routines and tweens and its clock), the level gets no steps and the level stopwatch
 /// leaves the span out. Esc opens the menu in play and steps back through it; losing the window's
-/// focus opens it too and goes through the application's pause path (the stopwatch and the
-/// reminders), which the return of the focus completes.
+/// focus opens it too (except in an unattended autoplay run) and goes through the application's
+/// pause path (the stopwatch and the reminders), which the return of the focus completes.
 /// </summary>
 public sealed class GamePause : Component
 {
@@ -103,7 +103,9 @@ public sealed class GamePause : Component
     private void OnFocusChanged(bool focused)
     {
         _focused = focused;
-        if (!focused)
+
+        // An autoplay run is unattended: a menu would stop it until its time per level runs out.
+        if (!focused && _gameScene.GetComponent<Game.LevelAutoplay>() == null)
         {
             OpenMenu();
         }
