@@ -48,6 +48,8 @@ public sealed class DesktopHost : IHostServices
 
     public bool IsFullscreen => _windowOpen && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool SupportsFullscreen => _windowOpen;
+
     /// <summary>The renderer while the window is open.</summary>
     public RaylibRenderer? Renderer => _renderer;
 
@@ -125,6 +127,15 @@ public sealed class DesktopHost : IHostServices
                 RL.SetWindowSize(_windowedWidth, _windowedHeight);
                 RL.SetWindowPosition((int)_windowedPosition.X, (int)_windowedPosition.Y);
             }
+        }
+    }
+
+    /// <summary>The game's own way to the F11 switch: toggles only when the state differs.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
         }
     }
 

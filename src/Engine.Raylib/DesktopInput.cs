@@ -22,6 +22,7 @@ public sealed class DesktopInput
     private readonly Vector2[] _lastTouchPositions = new Vector2[InputState.MaxPointers];
     private bool _mouseHeld;
     private bool _mouseWasDown;
+    private bool _everFocused;
 
     /// <summary>Pointer id the mouse reports as.</summary>
     public const int MousePointerId = 0;
@@ -33,6 +34,11 @@ public sealed class DesktopInput
         var height = Math.Max(1, RL.GetRenderHeight());
         input.ScreenWidth = viewport.Width;
         input.ScreenHeight = viewport.Height;
+        // Only a window that had the focus can lose it: on a display without a window manager (a
+        // virtual one, a kiosk) the window is never given the focus, and the game must not pause there.
+        var focused = RL.IsWindowFocused();
+        _everFocused |= focused;
+        input.HasFocus = focused || !_everFocused;
         var origin = new Vector2(viewport.X, viewport.Top(height));
 
         // Mouse and touch coordinates are in screen units, which differ from framebuffer pixels on high-DPI displays.

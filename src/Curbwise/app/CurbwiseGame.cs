@@ -36,6 +36,7 @@ public sealed class CurbwiseGame
         _runtime.Preferences = preferences;
 
         _runtime.Network.ForcedOffline = _launch.Offline;
+        Pause.PlayerSettings.ApplyAdsModeAtStart(_runtime.Preferences, _launch.Ads);
         if (_launch.Ads is { } ads)
         {
             Advertisements.AdSettings.Current.mode = ads;
@@ -51,6 +52,7 @@ public sealed class CurbwiseGame
         Scene.GameSceneTemplate.Register(_runtime, _launch);
 
         Core.InitBeforeSceneLoad(_runtime);
+        new Pause.PlayerSettings(_runtime).ApplyAll();
         _runtime.Scenes.LoadScene(FirstScene);
     }
 

@@ -11,4 +11,15 @@ public interface IHostServices
 
     /// <summary>The frame drawn so far, rows bottom-up; null where nothing can be read (headless).</summary>
     Rendering.Texture2D? CaptureScreen() => null;
+
+    /// <summary>Whether <see cref="SetFullscreen"/> can do anything: false without a window.</summary>
+    bool SupportsFullscreen => false;
+
+    /// <summary>True while the game fills the screen.</summary>
+    bool IsFullscreen => false;
+
+    /// <summary>Fills the screen or goes back to the window, as the player's own shortcut would; ignored where unsupported.</summary>
+    void SetFullscreen(bool fullscreen)
+    {
+    }
 }

@@ -33,6 +33,12 @@ public sealed class InputState
 
     public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
 
+    /// <summary>
+    /// Host side: false while the game's window does not have the keyboard focus (the player is in
+    /// another window). A host without a window leaves it true.
+    /// </summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Text typed this frame (for the debug console).</summary>
     public string TypedText { get; private set; } = string.Empty;
 

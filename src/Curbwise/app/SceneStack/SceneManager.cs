@@ -84,6 +84,21 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Whether a sub-scene whose root type is named <paramref name="sceneName"/> is in the stack, alive.</summary>
+    public bool IsAvailable(string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(sceneName);
+        foreach (var scene in _loadedScenes)
+        {
+            if (scene.GetType().Name == sceneName && scene.IsAlive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public List<T> FindAll<T>() where T : Scene
     {
         var result = new List<T>();

@@ -37,6 +37,13 @@ public sealed class GameScene : Tolvern.Scene
 
     public SceneManager? sceneStack => _ownSceneManager;
 
+    /// <summary>Set while the pause menu holds the game: the level gets no steps, as under the skin scene.</summary>
+    public bool heldByPause { get; set; }
+
+    /// <summary>Whether a screen of this name can be opened: already in the scene stack, or registered to be loaded.</summary>
+    public bool CanOpen(string sceneName) =>
+        (_ownSceneManager?.IsAvailable(sceneName) ?? false) || Runtime.Scenes.IsRegistered(sceneName);
+
     protected override void Start()
     {
         var core = Core.instance ?? throw new InvalidOperationException("the game scene needs the root object");
@@ -56,6 +63,11 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
+        if (heldByPause)
+        {
+            return;
+        }
+
         if (_manager.IsActiveAndEnabled)
         {
             _manager.ManualUpdate(Runtime.Clock.FrameDeltaTime);
@@ -64,7 +76,7 @@ public sealed class GameScene : Tolvern.Scene
 
     protected override void FixedUpdate()
     {
-        if (!_paused && _manager.IsActiveAndEnabled)
+        if (!_paused && !heldByPause && _manager.IsActiveAndEnabled)
         {
             _manager.ManualFixedUpdate();
         }
@@ -72,7 +84,7 @@ public sealed class GameScene : Tolvern.Scene
 
     protected override void LateUpdate()
     {
-        if (!_paused && _manager.IsActiveAndEnabled)
+        if (!_paused && !heldByPause && _manager.IsActiveAndEnabled)
         {
             _manager.ManualLateUpdate();
         }

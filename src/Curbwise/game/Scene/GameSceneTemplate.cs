@@ -120,6 +120,9 @@ public static class GameSceneTemplate
         scene._skinButtonRoot = skinButtonRoot;
         scene._canvas = canvas;
 
+        var pause = Pause.PauseMenuTemplate.Build(runtime, root.Transform, scene, core);
+        Pause.PauseButtonTemplate.Build(uiObject.Transform, pause);
+
         PrepareCameras(core);
         launch.GameSceneBuilt?.Invoke(manager);
 
