@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Logging;
 using Engine.Raylib;
+using Engine.Storage;
 using Ostrel;
 
 namespace Curbwise.Desktop;
@@ -41,6 +42,18 @@ public static class Program
         {
             Console.Error.WriteLine($"{host.Options.ApplicationName} cannot use the data folder '{dataDirectory}': {e.Message}");
             return 2;
+        }
+
+        // Two games saving into one folder overwrite each other's progress: the later one is turned away before it reads anything.
+        using var folderLock = DataFolderLock.Acquire(dataDirectory);
+        if (folderLock.Outcome == DataFolderLockOutcome.HeldByAnother)
+        {
+            return DataFolderInUse.Refuse(host.Options, dataDirectory);
+        }
+
+        if (folderLock.Outcome == DataFolderLockOutcome.Unavailable)
+        {
+            Log.Warning("the data folder cannot be locked, so a second game on it would not be stopped: " + folderLock.Failure?.Message);
         }
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;

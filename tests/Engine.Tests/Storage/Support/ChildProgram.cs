@@ -1,19 +1,56 @@
 using System.Diagnostics;
+using System.Text;
+using System.Threading.Channels;
 
 namespace Engine.Tests.Storage.Support;
 
 /// <summary>
 /// A program built beside the tests, run as a child process with the same dotnet host, its
-/// standard streams redirected and killed (SIGKILL on Unix) if a test leaves it running.
+/// standard streams redirected and killed (SIGKILL on Unix) if a test leaves it running. Both output
+/// streams are read all the time, so a chatty child never stalls on a full pipe.
 /// </summary>
 public sealed class ChildProgram : IDisposable
 {
+    private readonly Channel<string?> _lines = Channel.CreateUnbounded<string?>();
+    private readonly StringBuilder _errors = new();
+
     private ChildProgram(Process process)
     {
         Process = process;
+        process.OutputDataReceived += (_, e) => _lines.Writer.TryWrite(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (_errors)
+                {
+                    _errors.Append(e.Data).Append('\n');
+                }
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
     }
 
     public Process Process { get; }
+
+    /// <summary>Its standard error so far, lines ended with "\n"; all of it once it has exited.</summary>
+    public string Errors
+    {
+        get
+        {
+            if (Process.HasExited)
+            {
+                // The exit can come before the last lines were delivered; this waits for the end of the streams.
+                Process.WaitForExit();
+            }
+
+            lock (_errors)
+            {
+                return _errors.ToString();
+            }
+        }
+    }
 
     /// <summary>Starts <paramref name="dllPath"/> with <paramref name="arguments"/>; a null value in <paramref name="environment"/> removes that variable.</summary>
     public static ChildProgram Start(string dllPath, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
@@ -53,7 +90,7 @@ public sealed class ChildProgram : IDisposable
         string? line;
         try
         {
-            line = await Process.StandardOutput.ReadLineAsync().WaitAsync(patience);
+            line = await _lines.Reader.ReadAsync().AsTask().WaitAsync(patience);
         }
         catch (TimeoutException)
         {
@@ -64,7 +101,7 @@ public sealed class ChildProgram : IDisposable
         if (line == null)
         {
             await Process.WaitForExitAsync();
-            Assert.Fail("the child stopped talking: " + await Process.StandardError.ReadToEndAsync());
+            Assert.Fail("the child stopped talking: " + Errors);
         }
 
         return line;
@@ -80,9 +117,11 @@ public sealed class ChildProgram : IDisposable
         catch (TimeoutException)
         {
             Process.Kill(entireProcessTree: true);
-            Assert.Fail("the child did not end within " + patience);
+            Assert.Fail("the child did not end within " + patience + ": " + Errors);
         }
 
+        // The no-argument wait also lets the output readers finish.
+        Process.WaitForExit();
         return Process.ExitCode;
     }
 
