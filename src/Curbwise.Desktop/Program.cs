@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Logging;
 using Engine.Raylib;
+using Engine.Storage;
 using Ostrel;
 
 namespace Curbwise.Desktop;
@@ -45,6 +46,19 @@ public static class Program
             return 2;
         }
 
+        // Two games saving into one folder overwrite each other's progress: the later one is turned away before it reads anything.
+        using var folderLock = DataFolderLock.Acquire(dataDirectory);
+        if (folderLock.Outcome == DataFolderLockOutcome.HeldByAnother)
+        {
+            return DataFolderInUse.Refuse(host.Options, dataDirectory);
+        }
+
+        if (folderLock.Outcome == DataFolderLockOutcome.Unavailable)
+        {
+            Log.Warning("the data folder cannot be locked, so a second game on it would not be stopped: " + folderLock.Failure?.Message);
+        }
+
+        // The log file lives in the folder, so it starts only once the folder is this game's.
         ShellLog.Start(dataDirectory, options.Verbose);
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;

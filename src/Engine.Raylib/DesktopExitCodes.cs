@@ -13,4 +13,7 @@ public static class DesktopExitCodes
 
     /// <summary>The run finished but the requested screenshot could not be written.</summary>
     public const int ScreenshotFailed = 4;
+
+    /// <summary>Another process holds the data folder (<see cref="Engine.Storage.DataFolderLock"/>); nothing was read or written.</summary>
+    public const int DataFolderInUse = 7;
 }

@@ -77,6 +77,7 @@ public class ConsoleTests
     [InlineData("level12", "jump 12")]
     [InlineData("l12", "jump 12")]
     [InlineData("l   3", "jump 3")]
+    [InlineData("level 10000000", "jump 10000000")]
     [InlineData("l", "next")]
     public void Level_lines_ask_the_level_controller_for_the_jump(string line, string expected)
     {
@@ -88,6 +89,8 @@ public class ConsoleTests
     [Theory]
     [InlineData("level 99999999999", "ステージ数のパースに失敗: 99999999999")]
     [InlineData("l 0", "Levels are counted from 1: 0")]
+    [InlineData("level 10000001", "Levels go up to 10000000: 10000001")]
+    [InlineData("level 2147483647", "Levels go up to 10000000: 2147483647")]
     public void A_level_number_that_is_no_level_answers_and_jumps_nowhere(string line, string answer)
     {
         using var rig = new ConsoleRig();

@@ -15,9 +15,15 @@ namespace Curbwise.Data;
 /// results file, loaded on first need and written at once whenever a result is stored.
 /// Main thread only.
 /// </summary>
-public sealed partial class User
+public sealed partial class User : IJsonOnDeserialized
 {
     public const int requirePointReward = 100;
+
+    /// <summary>
+    /// The most levels a record counts as cleared: years of play without a pause, yet far enough
+    /// below int's end that indices derived from the count (the next level, a level number) never wrap.
+    /// </summary>
+    public const int MaxLevelCompleteCount = 10_000_000;
 
     // Every new player owns and uses this car skin.
     private const int DefaultCarSkin = 10001;
@@ -64,7 +70,7 @@ public sealed partial class User
         get => _levelCompleteCount;
 
         // The level completion sequence advances progress to the finished level's index + 1 directly.
-        set => _levelCompleteCount = value;
+        set => _levelCompleteCount = ClampLevelCount(value);
     }
 
     public int coins => _coins;
@@ -126,41 +132,42 @@ public sealed partial class User
 
     public bool testGroupAssigned => _testGroups is { Length: > 0 };
 
-    public void CompleteLevel() => _levelCompleteCount++;
+    public void CompleteLevel() => _levelCompleteCount = ClampLevelCount((long)_levelCompleteCount + 1);
 
-    /// <summary>Jumps progress forward to <paramref name="newCompleteCount"/>; never backward.</summary>
-    public void CompleteLevelForDebug(int newCompleteCount) => _levelCompleteCount = Math.Max(_levelCompleteCount, newCompleteCount);
+    /// <summary>Jumps progress forward to <paramref name="newCompleteCount"/> (at most <see cref="MaxLevelCompleteCount"/>); never backward.</summary>
+    public void CompleteLevelForDebug(int newCompleteCount) => _levelCompleteCount = ClampLevelCount(Math.Max(_levelCompleteCount, newCompleteCount));
 
+    // Counts that grow with play stop at int's end rather than wrap around to a negative number.
     public void AddCoins(int coins, bool ignoreForDeilyMission)
     {
-        _coins += coins;
+        _coins = Saturate((long)_coins + coins);
         if (!ignoreForDeilyMission)
         {
-            _dailyMission.earnCoinCount += coins;
+            _dailyMission.earnCoinCount = Saturate((long)_dailyMission.earnCoinCount + coins);
         }
     }
 
     public void UseCoins(int coins) => _coins = Math.Max(0, _coins - coins);
 
-    public void AddKeys(int keys) => _keys += keys;
+    public void AddKeys(int keys) => _keys = Saturate((long)_keys + keys);
 
     public void UseKeys(int keys) => _keys = Math.Max(0, _keys - keys);
 
-    public void AddPoint(int point) => _point += point;
+    public void AddPoint(int point) => _point = Saturate((long)_point + point);
 
     public void UseAllPoint()
     {
         _point = 0;
-        _pointUseCount++;
+        _pointUseCount = Saturate((long)_pointUseCount + 1);
     }
 
     public bool IsPointMax() => _point >= requirePointReward;
 
-    public void CountDownSurpriseReward() => _remainSurpriseRewardCount--;
+    public void CountDownSurpriseReward() => _remainSurpriseRewardCount = Saturate((long)_remainSurpriseRewardCount - 1);
 
     public bool IsAppearSurpriseReward() => _remainSurpriseRewardCount <= 0;
 
-    public void AddSurpriseRewardCount(int value) => _remainSurpriseRewardCount += value;
+    public void AddSurpriseRewardCount(int value) => _remainSurpriseRewardCount = Saturate((long)_remainSurpriseRewardCount + value);
 
     /// <summary>Adds <paramref name="id"/> to the owned skins and raises <see cref="hasNewCar"/>; owning twice changes nothing.</summary>
     public void CompleteCarSkin(int id)
@@ -241,11 +248,11 @@ public sealed partial class User
         _dailyMission = default;
     }
 
-    public void IncrementDailyMissionLevelComplete() => _dailyMission.levelCompleteCount++;
+    public void IncrementDailyMissionLevelComplete() => _dailyMission.levelCompleteCount = Saturate((long)_dailyMission.levelCompleteCount + 1);
 
-    public void AddDailyMissionCarPark(int count) => _dailyMission.carParkCount += count;
+    public void AddDailyMissionCarPark(int count) => _dailyMission.carParkCount = Saturate((long)_dailyMission.carParkCount + count);
 
-    public void IncrementDailyMissionAllItems() => _dailyMission.allItemsCount++;
+    public void IncrementDailyMissionAllItems() => _dailyMission.allItemsCount = Saturate((long)_dailyMission.allItemsCount + 1);
 
     public DailyMission GetDailyMission() => _dailyMission;
 
@@ -264,9 +271,9 @@ public sealed partial class User
         return previous;
     }
 
-    public void IncrementLoginBonusGetCount() => _loginBonusGetCount++;
+    public void IncrementLoginBonusGetCount() => _loginBonusGetCount = Saturate((long)_loginBonusGetCount + 1);
 
-    public void IncrementReviewRequestCount() => _reviewRequestCount++;
+    public void IncrementReviewRequestCount() => _reviewRequestCount = Saturate((long)_reviewRequestCount + 1);
 
     public void ResetReviewRequestCount() => _reviewRequestCount = 0;
 
@@ -371,6 +378,16 @@ public sealed partial class User
 
     public static string MakeThumbnailUriFromLevelIndex(int levelIndex) =>
         "file://" + SaveDataPathUtil.MakeFullPath("thumbnail" + levelIndex.ToString(CultureInfo.InvariantCulture) + ".jpg");
+
+    /// <summary>
+    /// A file may hold any count, edited or grown past int's end; the count indexes the level bundle,
+    /// so a loaded one is brought into [0, <see cref="MaxLevelCompleteCount"/>] before anyone reads it.
+    /// </summary>
+    void IJsonOnDeserialized.OnDeserialized() => _levelCompleteCount = ClampLevelCount(_levelCompleteCount);
+
+    private static int ClampLevelCount(long count) => (int)Math.Clamp(count, 0, MaxLevelCompleteCount);
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     private string? levelResultEncryptKey => _levelResultEncryptKey ??= StorageSettings.LevelResultEncryptKey;
 

@@ -11,6 +11,9 @@ public sealed partial class LevelJumpCommand : DebugCommand
     public const string ParseFailedMessage = "ステージ数のパースに失敗: ";
     public const string NotALevelMessage = "Levels are counted from 1: ";
 
+    /// <summary>The answer for a number past the most levels a record can count; the number follows.</summary>
+    public static readonly string PastTheLastLevelMessage = "Levels go up to " + Data.User.MaxLevelCompleteCount.ToString(CultureInfo.InvariantCulture) + ": ";
+
     public override string shortDescription => "level [数字]: 数字のステージにジャンプする";
 
     public override bool TryExecute(string commandString)
@@ -46,6 +49,13 @@ public sealed partial class LevelJumpCommand : DebugCommand
         if (level < 1)
         {
             Output(NotALevelMessage + digits.Value);
+            return true;
+        }
+
+        // Past this the progress the jump books could not be stored, and the record would not match the level shown.
+        if (level > Data.User.MaxLevelCompleteCount)
+        {
+            Output(PastTheLastLevelMessage + digits.Value);
             return true;
         }
 
