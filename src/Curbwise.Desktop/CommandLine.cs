@@ -61,6 +61,12 @@ public static class CommandLine
         HelpName = "N",
     };
 
+    public static readonly Option<string?> AutoplayLog = new("--autoplay-log")
+    {
+        Description = "With --autoplay: write one JSON line per level played to FILE once the next level is in play (level, cleared, seconds, crashes, scenes opened after it, coins and keys before and after, memory), and on exit a line with the outcome and the peak and final memory.",
+        HelpName = "FILE",
+    };
+
     public static readonly Option<int?> Fps = new("--fps")
     {
         Description = "Frames per second to aim for (default 60; 0 runs as fast as the machine can, for measuring).",
@@ -97,8 +103,15 @@ public static class CommandLine
         });
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(AutoplayLog) != null && result.GetValue(Autoplay) == null)
+            {
+                result.AddError("--autoplay-log needs --autoplay.");
+            }
+        });
         return root;
     }
 
@@ -123,6 +136,7 @@ public static class CommandLine
             Ads = result.GetValue(Ads),
             Offline = result.GetValue(Offline),
             Autoplay = result.GetValue(Autoplay),
+            AutoplayLogPath = string.IsNullOrWhiteSpace(result.GetValue(AutoplayLog)) ? null : result.GetValue(AutoplayLog),
             Fps = result.GetValue(Fps) ?? 60,
             FrameStats = result.GetValue(FrameStats),
         };

@@ -5,11 +5,13 @@ namespace Curbwise.Tests.App;
 /// <summary>A game booted on the headless host with its own data folder, as one run of the program.</summary>
 public sealed class GameBootFixture : IDisposable
 {
-    public GameBootFixture(string? dataDirectory = null)
+    /// <param name="configure">Changes to the launch settings, e.g. another ad mode or an autoplay run.</param>
+    public GameBootFixture(string? dataDirectory = null, Func<GameLaunch, GameLaunch>? configure = null)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
-        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, false) { Ads = Advertisements.AdMode.Instant });
+        var launch = new GameLaunch(DataDirectory, false) { Ads = Advertisements.AdMode.Instant };
+        Game = new CurbwiseGame(Host.Runtime, configure == null ? launch : configure(launch));
         Game.Boot();
     }
 

@@ -126,7 +126,7 @@ public static class GameSceneTemplate
         if (launch.Autoplay is { } autoplay)
         {
             var driver = root.AddComponent<LevelAutoplay>();
-            driver.Init(manager, autoplay);
+            driver.Init(manager, scene, autoplay);
         }
     }
 
