@@ -29,6 +29,7 @@ public sealed class AutoplayLogTests : IDisposable
         record.coinsAfter = 7;
         record.keysAfter = 3;
         record.rss = 123456;
+        record.managed = 65432;
         log.WriteLevel(record);
 
         // Read while the log is still open, as after a kill.
@@ -36,20 +37,21 @@ public sealed class AutoplayLogTests : IDisposable
         {
             var text = reader.ReadToEnd();
             Assert.Equal(
-                "{\"index\":1,\"level\":\"Level026\",\"bundleIndex\":28,\"cleared\":true,\"seconds\":2.867,\"crashes\":1,\"scenes\":[\"ChallengeOffer\"],\"coins\":[5,7],\"keys\":[2,3],\"rss\":123456}\n",
+                "{\"index\":1,\"level\":\"Level026\",\"bundleIndex\":28,\"cleared\":true,\"seconds\":2.867,\"crashes\":1,\"scenes\":[\"ChallengeOffer\"],\"coins\":[5,7],\"keys\":[2,3],\"rss\":123456,\"managed\":65432}\n",
                 text);
         }
 
         var run = new AutoplayRun(3) { failure = "level Level027 did not clear within 60 s", clearedLevels = 1 };
-        log.WriteEnd(run, 5, 2000, 1500);
+        // A high-water mark read after a level line showed more (the kernel sums it late) does not lower the peak.
+        log.WriteEnd(run, 5, 100000, 90000);
         var end = JsonDocument.Parse(File.ReadAllLines(path)[1]).RootElement;
         Assert.True(end.GetProperty("end").GetBoolean());
         Assert.Equal(3, end.GetProperty("levels").GetInt32());
         Assert.Equal(1, end.GetProperty("played").GetInt32());
         Assert.Equal(5, end.GetProperty("exitCode").GetInt32());
         Assert.Equal("level Level027 did not clear within 60 s", end.GetProperty("failure").GetString());
-        Assert.Equal(2000, end.GetProperty("peakRss").GetInt64());
-        Assert.Equal(1500, end.GetProperty("finalRss").GetInt64());
+        Assert.Equal(123456, end.GetProperty("peakRss").GetInt64());
+        Assert.Equal(90000, end.GetProperty("finalRss").GetInt64());
     }
 
     [Theory]

@@ -33,4 +33,7 @@ public sealed class AutoplayLevelRecord
 
     /// <summary>Resident memory of the process, in bytes, when the line was written.</summary>
     public long rss { get; set; }
+
+    /// <summary>Bytes the managed heap held then (without a collection first): what of <see cref="rss"/> is the game's own objects.</summary>
+    public long managed { get; set; }
 }

@@ -13,6 +13,7 @@ public sealed class AutoplayLog : IDisposable
     private readonly Stream _stream;
     private readonly Utf8JsonWriter _json;
     private static readonly byte[] NewLine = [(byte)'\n'];
+    private long _highestRss;
 
     public AutoplayLog(Stream stream)
     {
@@ -56,6 +57,8 @@ public sealed class AutoplayLog : IDisposable
         WritePair("coins", record.coinsBefore, record.coinsAfter);
         WritePair("keys", record.keysBefore, record.keysAfter);
         _json.WriteNumber("rss", record.rss);
+        _json.WriteNumber("managed", record.managed);
+        _highestRss = Math.Max(_highestRss, record.rss);
         _json.WriteEndObject();
         EndLine();
     }
@@ -78,7 +81,9 @@ public sealed class AutoplayLog : IDisposable
             _json.WriteString("failure", run.failure);
         }
 
-        _json.WriteNumber("peakRss", peakRss);
+        // The kernel's high-water mark is kept per thread and summed late, so it can trail a
+        // resident size read earlier by a few hundred kilobytes; the peak is at least what was seen.
+        _json.WriteNumber("peakRss", Math.Max(peakRss, _highestRss));
         _json.WriteNumber("finalRss", finalRss);
         _json.WriteEndObject();
         EndLine();

@@ -215,6 +215,7 @@ public sealed class LevelAutoplay : Component
         _record.coinsAfter = user.coins;
         _record.keysAfter = user.keys;
         _record.rss = ProcessMemory.Read().Resident;
+        _record.managed = GC.GetTotalMemory(false);
         try
         {
             log.WriteLevel(_record);
