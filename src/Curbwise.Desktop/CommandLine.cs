@@ -63,6 +63,12 @@ public static class CommandLine
         CustomParser = result => ParseWholeNumber(result, "--autoplay", 1, int.MaxValue),
     };
 
+    public static readonly Option<string?> AutoplayLog = new("--autoplay-log")
+    {
+        Description = "With --autoplay: write one JSON line per level played to FILE once the next level is in play (level, cleared, seconds, crashes, scenes opened after it, coins and keys before and after, memory), and on exit a line with the outcome and the peak and final memory.",
+        HelpName = "FILE",
+    };
+
     public static readonly Option<int?> Fps = new("--fps")
     {
         Description = "Frames per second to aim for (default 60; 0 runs as fast as the machine can, for measuring).",
@@ -84,8 +90,15 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, Fps, FrameStats, Verbose,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats, Verbose,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(AutoplayLog) != null && result.GetValue(Autoplay) == null)
+            {
+                result.AddError("--autoplay-log needs --autoplay.");
+            }
+        });
         return root;
     }
 
@@ -110,6 +123,7 @@ public static class CommandLine
             Ads = result.GetValue(Ads),
             Offline = result.GetValue(Offline),
             Autoplay = result.GetValue(Autoplay),
+            AutoplayLogPath = string.IsNullOrWhiteSpace(result.GetValue(AutoplayLog)) ? null : result.GetValue(AutoplayLog),
             Fps = result.GetValue(Fps) ?? 60,
             FrameStats = result.GetValue(FrameStats),
             Verbose = result.GetValue(Verbose),

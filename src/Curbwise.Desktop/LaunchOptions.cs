@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>Levels to play by their hint routes before exiting; null for normal play.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>File for the autoplay's line per level; null for none.</summary>
+    public string? AutoplayLogPath { get; init; }
+
     /// <summary>Frames per second to aim for; 0 runs uncapped.</summary>
     public int Fps { get; init; } = 60;
 

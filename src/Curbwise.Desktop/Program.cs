@@ -62,7 +62,21 @@ public static class Program
         ShellLog.Start(dataDirectory, options.Verbose);
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
-        var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) : null;
+        Game.AutoplayLog? autoplayLog = null;
+        if (options.AutoplayLogPath is { } logPath)
+        {
+            try
+            {
+                autoplayLog = Game.AutoplayLog.Create(logPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{host.Options.ApplicationName} cannot write the autoplay log '{logPath}': {e.Message}");
+                return 2;
+            }
+        }
+
+        var autoplay = options.Autoplay is int levels ? new Game.AutoplayRun(levels) { log = autoplayLog } : null;
         var game = new CurbwiseGame(runtime, new GameLaunch(dataDirectory, options.Development)
         {
             Ads = options.Ads,
@@ -86,6 +100,21 @@ public static class Program
                 code = CurbwiseGame.SaveFailedExitCode;
                 Console.Error.WriteLine("Curbwise autoplay failed: progress could not be saved (" + game.SaveFailureSummary + ")");
             }
+        }
+
+        if (autoplay != null && autoplayLog != null)
+        {
+            var memory = Game.ProcessMemory.Read();
+            try
+            {
+                autoplayLog.WriteEnd(autoplay, code, memory.PeakResident, memory.Resident);
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine("Curbwise cannot finish the autoplay log: " + e.Message);
+            }
+
+            autoplayLog.Dispose();
         }
 
         Log.CloseFile();

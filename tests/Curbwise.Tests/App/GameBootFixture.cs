@@ -7,11 +7,13 @@ public sealed class GameBootFixture : IDisposable
 {
     private bool _killed;
 
-    public GameBootFixture(string? dataDirectory = null, bool development = false)
+    /// <param name="configure">Changes to the launch settings, e.g. another ad mode or an autoplay run.</param>
+    public GameBootFixture(string? dataDirectory = null, Func<GameLaunch, GameLaunch>? configure = null, bool development = false)
     {
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "cw-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost();
-        Game = new CurbwiseGame(Host.Runtime, new GameLaunch(DataDirectory, development) { Ads = Advertisements.AdMode.Instant });
+        var launch = new GameLaunch(DataDirectory, development) { Ads = Advertisements.AdMode.Instant };
+        Game = new CurbwiseGame(Host.Runtime, configure == null ? launch : configure(launch));
         Game.Boot();
     }
 

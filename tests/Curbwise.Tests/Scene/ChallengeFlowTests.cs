@@ -77,4 +77,29 @@ public class ChallengeFlowTests
         Assert.Equal("Challenge01", rig.Level.Name);
         Assert.Equal(19, Common.user.levelCompleteCount);
     }
+
+    [Fact]
+    public void The_level_behind_an_open_offer_takes_no_route_until_the_offer_is_bought()
+    {
+        // Played behind the offer, a challenge level could be cleared without being bought, and a
+        // stroke whose press landed on the offer's button bought it half way through the routes.
+        using var rig = new GameFlowRig(recordJson: AtFirstChallenge.Replace("COINS", "5000", StringComparison.Ordinal));
+        var offer = rig.Manager.challengeUi!;
+        rig.RunUntilPlayable();
+        Assert.True(offer.isShown);
+
+        rig.DrawHintRoutes();
+        rig.Manager.Undo();
+        rig.Host.RunSeconds(3);
+
+        Assert.Empty(rig.Level.touchedVehicles);
+        Assert.Equal(0, rig.Manager.levelEndCount);
+        Assert.True(offer.isShown);
+        Assert.False(Common.user.IsLevelBought("Challenge01"));
+
+        offer.OnClickAccept();
+        rig.ClearLevelAndWaitForNext();
+        Assert.Equal(20, Common.user.levelCompleteCount);
+        Assert.True(Common.user.HasClearedResult(19));
+    }
 }

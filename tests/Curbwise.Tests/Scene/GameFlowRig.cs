@@ -17,7 +17,7 @@ internal sealed class GameFlowRig : IDisposable
 
     private readonly GameBootFixture _boot;
 
-    public GameFlowRig(string? dataDirectory = null, string? recordJson = null)
+    public GameFlowRig(string? dataDirectory = null, string? recordJson = null, Func<GameLaunch, GameLaunch>? configure = null)
     {
         if (recordJson != null)
         {
@@ -26,7 +26,7 @@ internal sealed class GameFlowRig : IDisposable
             File.WriteAllText(Path.Combine(dataDirectory, Common.UserFileName), recordJson);
         }
 
-        _boot = new GameBootFixture(dataDirectory);
+        _boot = new GameBootFixture(dataDirectory, configure);
 
         // The texts the tests read are the English ones, whatever the machine's language.
         Curbwise.Localization.LocalizationManager.instance!.SetLanguage(Curbwise.Localization.LocalizationManager.English);

@@ -110,7 +110,8 @@ public sealed class LevelTeachingTests
 
         // The tap the prompt asks for brings the cars back, and the prompt goes.
         var crashed = level.cars.First(c => c.vehicle.crashed);
-        rig.Host.Tap(Screen(rig.Manager.camera, crashed.Transform.Position + new Vector3(0f, HintAutoplay.PressHeight, 0f)));
+        // The middle of its body, which lies below its origin when the crash left it on its roof.
+        rig.Host.Tap(Screen(rig.Manager.camera, crashed.Transform.Position + (crashed.Transform.Up * HintAutoplay.PressHeight)));
         rig.Host.RunFrames(5);
         Assert.DoesNotContain(level.cars, c => c.vehicle.crashed);
         Assert.False(teaching.crashPromptShown);

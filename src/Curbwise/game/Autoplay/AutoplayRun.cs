@@ -25,6 +25,9 @@ public sealed class AutoplayRun
 
     public int levels { get; }
 
+    /// <summary>Where each played level is written as it ends; none without --autoplay-log.</summary>
+    public AutoplayLog? log { get; init; }
+
     public float secondsPerLevel { get; }
 
     /// <summary>Levels played to their end so far.</summary>

@@ -18,6 +18,15 @@ public sealed class HintAutoplay
     /// <summary>World units the finger moves per frame while it drags: a brisk stroke.</summary>
     public const float FingerStep = 0.2f;
 
+    /// <summary>
+    /// World units short of a hint's corner at which the finger turns. The route grows from the car
+    /// in fixed steps, so a corner a whole number of steps away is either reached or missed by one
+    /// step depending on the last bits of the finger's ground point, which the camera's pose
+    /// decides; the two routes smooth differently and the cars meet at different times. Turning a
+    /// little short of the corner, well above that rounding, makes the route the same every time.
+    /// </summary>
+    public const float CornerInset = 0.01f;
+
     /// <summary>A finger presses the middle of a car's body, this high above its position.</summary>
     public const float PressHeight = 0.5f;
 
@@ -115,18 +124,31 @@ public sealed class HintAutoplay
     /// The world points a finger passes going from <paramref name="from"/> through the ground
     /// points (x, z), <see cref="FingerStep"/> apart or less, each on the ground plane.
     /// </summary>
-    public static void Sample(Vector3 from, ReadOnlySpan<Vector2> groundPath, List<Vector3> samples)
+    public static void Sample(Vector3 from, ReadOnlySpan<Vector2> groundPath, List<Vector3> samples) =>
+        Sample(from, groundPath, samples, 0f);
+
+    /// <summary>
+    /// <see cref="Sample(Vector3, ReadOnlySpan{Vector2}, List{Vector3})"/>, except that the finger
+    /// turns each inner corner <paramref name="cornerInset"/> short of it, along the way it came.
+    /// </summary>
+    public static void Sample(Vector3 from, ReadOnlySpan<Vector2> groundPath, List<Vector3> samples, float cornerInset)
     {
         ArgumentNullException.ThrowIfNull(samples);
         samples.Clear();
         var last = new Vector3(from.X, 0f, from.Z);
-        foreach (var point in groundPath)
+        for (var i = 0; i < groundPath.Length; i++)
         {
-            var next = new Vector3(point.X, 0f, point.Y);
-            var count = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(last, next) / FingerStep));
+            var next = new Vector3(groundPath[i].X, 0f, groundPath[i].Y);
+            var distance = Vector3.Distance(last, next);
+            var count = Math.Max(1, (int)MathF.Ceiling(distance / FingerStep));
             for (var k = 1; k <= count; k++)
             {
                 samples.Add(Vector3.Lerp(last, next, k / (float)count));
+            }
+
+            if (cornerInset > 0f && i < groundPath.Length - 1 && distance > cornerInset * 2f)
+            {
+                samples[^1] = next + ((last - next) * (cornerInset / distance));
             }
 
             last = next;
@@ -153,7 +175,7 @@ public sealed class HintAutoplay
                 }
 
                 var press = car.Transform.Position + new Vector3(0f, PressHeight, 0f);
-                Sample(press, line.points.AsSpan(1), _samples);
+                Sample(press, line.points.AsSpan(1), _samples, CornerInset);
                 Push(press, true);
                 _strokeFrame = 0;
                 return true;

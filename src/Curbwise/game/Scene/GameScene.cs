@@ -44,6 +44,9 @@ public sealed class GameScene : Tolvern.Scene
     public bool CanOpen(string sceneName) =>
         (_ownSceneManager?.IsAvailable(sceneName) ?? false) || Runtime.Scenes.IsRegistered(sceneName);
 
+    /// <summary>A sub-scene (a reward scene, the skin scene) was found or loaded and is being opened over the game; for watching, by its scene name.</summary>
+    public event Action<string>? SubSceneOpened;
+
     protected override void Start()
     {
         var core = Core.instance ?? throw new InvalidOperationException("the game scene needs the root object");
@@ -294,14 +297,25 @@ public sealed class GameScene : Tolvern.Scene
 
         if (loaded != null)
         {
-            callback(FindIn<T>(stack, loaded));
+            Open(sceneName, FindIn<T>(stack, loaded), callback);
             return;
         }
 
         Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
         {
-            callback(operation.Scene == null ? null : FindIn<T>(stack, operation.Scene));
+            Open(sceneName, operation.Scene == null ? null : FindIn<T>(stack, operation.Scene), callback);
         };
+    }
+
+    private void Open<T>(string sceneName, T? scene, Action<T?> callback)
+        where T : class
+    {
+        if (scene != null)
+        {
+            SubSceneOpened?.Invoke(sceneName);
+        }
+
+        callback(scene);
     }
 
     private T? FindIn<T>(SceneManager stack, EngineScene file)

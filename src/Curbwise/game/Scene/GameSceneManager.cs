@@ -91,6 +91,9 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
     public ChallengeUi? challengeUi { get; private set; }
 
+    /// <summary>The challenge offer waits for its answer: the level behind it is not played until it is bought.</summary>
+    public bool challengeOfferOpen => _challengeOfferOpen;
+
     /// <summary>Ends of levels so far (cleared, skipped or declined), in this game scene.</summary>
     public int levelEndCount { get; private set; }
 

@@ -129,7 +129,7 @@ public static class GameSceneTemplate
         if (launch.Autoplay is { } autoplay)
         {
             var driver = root.AddComponent<LevelAutoplay>();
-            driver.Init(manager, autoplay);
+            driver.Init(manager, scene, autoplay);
 
             // No level will ever come into play, so the run has failed and waiting would never end.
             manager.bundleFailed += failure =>

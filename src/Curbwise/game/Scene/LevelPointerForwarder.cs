@@ -7,8 +7,9 @@ namespace Curbwise.Scene;
 /// <summary>
 /// Hands the player's pointer events to the level while it is in play. It sits on the game
 /// controller's object above the level root, so the events of every object of the level reach it.
-/// Nothing gets through before the level has slid in, after it ended, or for a short while after
-/// an undo, when the cars are still being put back. Touching the level also tidies the display:
+/// Nothing gets through before the level has slid in, while a challenge offer waits for its
+/// answer, after the level ended, or for a short while after an undo, when the cars are still
+/// being put back. Touching the level also tidies the display:
 /// the undo button loses its attention look, the coin popup closes, the first drag hides the
 /// instruction and the end of a drag the tutorial.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class LevelPointerForwarder : Component,
     /// <summary>Whether the level in play has been dragged on yet; the instruction hides on the first drag.</summary>
     public bool draggedOnce { get; private set; }
 
-    public bool acceptsInput => _flow != null && _flow.state == GameSceneManager.State.Game && !waitingRestore;
+    public bool acceptsInput => _flow != null && _flow.state == GameSceneManager.State.Game && !_flow.challengeOfferOpen && !waitingRestore;
 
     public void Init(GameSceneManager flow, GameHud hud)
     {
