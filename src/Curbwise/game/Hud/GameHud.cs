@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbwise.CommandDebug;
 using Curbwise.Localization;
 using Engine;
 using Engine.Rendering;
@@ -21,6 +22,7 @@ public sealed class GameHud
     private readonly Runtime _runtime;
     private int _shownLevelIndex = -1;
     private LevelTeaching? _teaching;
+    private LocalizationManager? _followedLocalization;
 
     public GameHud(Runtime runtime, Text levelLabel, KeyCounter keyCounter, SkipButton skipButton, MenuButton undoButton, GameObject tutorial, Canvas frontCanvas)
     {
@@ -196,4 +198,33 @@ public sealed class GameHud
     public void HideCoinPopup() => coinCounter?.HidePopup();
 
     public void SetVisible(bool visible) => frontCanvas.Enabled = visible;
+
+    /// <summary>The level label changes with the language the player switches to.</summary>
+    public void FollowLanguage()
+    {
+        StopFollowingLanguage();
+        _followedLocalization = LocalizationManager.instance;
+        if (_followedLocalization != null)
+        {
+            _followedLocalization.LanguageChanged += ShowLevelLabel;
+        }
+    }
+
+    public void StopFollowingLanguage()
+    {
+        if (_followedLocalization != null)
+        {
+            _followedLocalization.LanguageChanged -= ShowLevelLabel;
+            _followedLocalization = null;
+        }
+    }
+
+    /// <summary>In a development build a tap on the level label opens the command console; a release build gets nothing on it.</summary>
+    public void AttachConsoleInDevelopment()
+    {
+        if (Common.IsDevelopment && levelLabel.GetComponent<LevelLabel>() == null)
+        {
+            levelLabel.GameObject.AddComponent<LevelLabel>();
+        }
+    }
 }

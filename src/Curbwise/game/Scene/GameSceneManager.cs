@@ -28,7 +28,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     public const float SlideSeconds = LevelSlide.SlideInSeconds;
 
     private bool _challengeOfferOpen;
-    private Localization.LocalizationManager? _followedLocalization;
 
     // Template configuration.
     public Transform _levelRoot { get; set; } = null!;
@@ -125,32 +124,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     private CompletionSequence Completion => completion ?? throw new InvalidOperationException("the game controller is not initialised");
 
-    private void FollowLanguage()
-    {
-        _followedLocalization = Localization.LocalizationManager.instance;
-        if (_followedLocalization != null)
-        {
-            _followedLocalization.LanguageChanged += _hud.ShowLevelLabel;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_followedLocalization != null)
-        {
-            _followedLocalization.LanguageChanged -= _hud.ShowLevelLabel;
-            _followedLocalization = null;
-        }
-    }
-
-    /// <summary>In a development build a tap on the level label opens the command console; a release build gets nothing on it.</summary>
-    private void AttachConsoleInDevelopment()
-    {
-        if (Common.IsDevelopment && _levelLabel.GetComponent<LevelLabel>() == null)
-        {
-            _levelLabel.GameObject.AddComponent<LevelLabel>();
-        }
-    }
+    protected override void OnDestroy() => _hud.StopFollowingLanguage();
 
     public void Init(GameScene gameScene, Camera mainCamera)
     {
@@ -159,8 +133,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         framing = new LevelFraming(mainCamera, Runtime.Rendering.Settings);
         ApplyAbTestUi();
         _hud.tutorial.SetActive(false);
-        AttachConsoleInDevelopment();
-        FollowLanguage();
+        _hud.AttachConsoleInDevelopment();
+        _hud.FollowLanguage();
         _camera = mainCamera;
         _background.Init(mainCamera);
         _gameScene = gameScene;
