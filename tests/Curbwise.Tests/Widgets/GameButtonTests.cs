@@ -107,6 +107,9 @@ public class GameButtonTests
         { SkipButton.Mode.Hint, null, true, false, "withMovie" },
         { SkipButton.Mode.Hint, null, false, false, "hintWithMovie" },
         { SkipButton.Mode.Hint, "FreeHint_on", false, false, "hintWithout" },
+
+        // A free hint shows no video icon, labels or not: it plays no video.
+        { SkipButton.Mode.Hint, "FreeHint_on", true, false, "hintWithout" },
     };
 
     [Theory]

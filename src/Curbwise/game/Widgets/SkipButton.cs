@@ -67,7 +67,9 @@ public sealed partial class SkipButton : Component
                 {
                     _hintText.GameObject.SetActive(true);
                     _skipText.GameObject.SetActive(false);
-                    _iconImage.Sprite = _skipIconSpriteWithMovie;
+
+                    // A free hint plays no video, so it must not wear the video icon.
+                    _iconImage.Sprite = Settings.freeHintEnabled ? _hintIconSpriteWithoutMovie : _skipIconSpriteWithMovie;
                 }
                 else
                 {
