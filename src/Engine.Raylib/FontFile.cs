@@ -1,7 +1,7 @@
 namespace Engine.Raylib;
 
 /// <summary>A font file's bytes and character map, read once.</summary>
-internal sealed class FontFile
+public sealed class FontFile
 {
     public FontFile(string resourcePath, byte[] bytes)
     {
