@@ -89,7 +89,7 @@ public class SaveCrashTests(ITestOutputHelper output)
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "SaveCrashChild", "SaveCrashChild.dll");
         Assert.True(File.Exists(childDll), "the save crash child was not built beside the tests: " + childDll);
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(ChildProgram.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -99,24 +99,6 @@ public class SaveCrashTests(ITestOutputHelper output)
         start.ArgumentList.Add(dataFolder);
         start.ArgumentList.Add(RecordFile);
         return Process.Start(start)!;
-    }
-
-    /// <summary>The dotnet host running these tests, so the child gets the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))
-        {
-            return fromSdk;
-        }
-
-        var current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-
-        return "dotnet";
     }
 
     private static void SpinFor(TimeSpan delay)

@@ -53,9 +53,9 @@ public static class ColourSymbolArt
             }
 
             case ColourSymbolShape.Triangle:
-                return Polygon(p, RegularPolygon(centre - new Vector2(0f, r * 0.18f), r * 1.2f, 3, 1f));
+                return WidgetArt.Polygon(p, RegularPolygon(centre - new Vector2(0f, r * 0.18f), r * 1.2f, 3, 1f));
             default:
-                return Polygon(p, RegularPolygon(centre, r * 1.2f, 5, 0.52f));
+                return WidgetArt.Polygon(p, RegularPolygon(centre, r * 1.2f, 5, 0.52f));
         }
     }
 
@@ -100,28 +100,5 @@ public static class ColourSymbolArt
         }
 
         return points;
-    }
-
-    // Distance to a closed polygon, negative inside (even-odd rule).
-    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int k = 0, j = v.Length - 1; k < v.Length; j = k, k++)
-        {
-            var e = v[j] - v[k];
-            var w = p - v[k];
-            var b = w - (e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f));
-            d = Math.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[k].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = (e.X * w.Y) > (e.Y * w.X);
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-            {
-                sign = -sign;
-            }
-        }
-
-        return sign * MathF.Sqrt(d);
     }
 }

@@ -329,7 +329,7 @@ internal static class WidgetArt
     }
 
     // Distance to a closed polygon, negative inside (even-odd rule).
-    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    internal static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var sign = 1f;
