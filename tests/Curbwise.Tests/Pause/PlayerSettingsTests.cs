@@ -26,6 +26,9 @@ public class PlayerSettingsTests
             board._soundDown.Press();
             board._languageButton.Press();
             board._languageButton.Press();
+
+            // Unset, the symbols are on, as the levels draw them: the first press turns them off.
+            Assert.True(new PlayerSettings(rig.Flow.Host.Runtime).colourSymbols);
             board._colourSymbolsButton.Press();
             board._fullscreenButton.Press();
             board._adsButton.Press();
@@ -42,8 +45,9 @@ public class PlayerSettingsTests
         using var restarted = new GameBootFixture(folder);
         restarted.Host.Step();
         var settings = new PlayerSettings(restarted.Host.Runtime);
-        Assert.Equal((3, 9, LocalizationManager.Japanese, true, true, AdMode.Realistic), (settings.musicVolume, settings.soundVolume, settings.language, settings.colourSymbols, settings.fullscreen, settings.adsMode));
-        Assert.Equal(1, restarted.Host.Runtime.Preferences!.GetInt(PlayerSettings.ColourSymbolsKey));
+        Assert.Equal((3, 9, LocalizationManager.Japanese, false, true, AdMode.Realistic), (settings.musicVolume, settings.soundVolume, settings.language, settings.colourSymbols, settings.fullscreen, settings.adsMode));
+        Assert.Equal(0, restarted.Host.Runtime.Preferences!.GetInt(PlayerSettings.ColourSymbolsKey));
+        Assert.False(ColourSymbols.IsEnabled(restarted.Host.Runtime));
         var restartedSound = Core.instance!.soundManager!;
         Assert.Equal(PlayerSettings.ToDecibel(3, restartedSound.silenceDb), restartedSound.bgmVolume);
         Assert.Equal(PlayerSettings.ToDecibel(9, restartedSound.silenceDb), restartedSound.seVolume);

@@ -38,8 +38,11 @@ public static class ColourSymbols
     public static bool IsEnabled(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return (runtime.Preferences?.GetInt(PreferenceKey, 1) ?? 1) == 1;
+        return IsEnabled(runtime.Preferences);
     }
+
+    /// <summary>Whether <paramref name="preferences"/> ask for the symbols; unset means yes.</summary>
+    public static bool IsEnabled(Engine.Storage.Preferences? preferences) => (preferences?.GetInt(PreferenceKey, 1) ?? 1) == 1;
 
     /// <summary>Puts the car's symbol on its roof; nothing for a bulldozer. The symbol follows the car.</summary>
     public static GameObject? AttachToCar(Car car)

@@ -17,7 +17,7 @@ public sealed class PlayerSettings
     public const string SoundVolumeKey = "curbwise-sound-volume";
     public const string LanguageKey = "curbwise-language";
     public const string FullscreenKey = "curbwise-fullscreen";
-    public const string ColourSymbolsKey = "curbwise-colour-symbols";
+    public const string ColourSymbolsKey = ColourSymbols.PreferenceKey;
     public const string AdsModeKey = "curbwise-ads-mode";
 
     public const int MaxVolumeStep = 10;
@@ -53,7 +53,7 @@ public sealed class PlayerSettings
 
     public bool fullscreen => _preferences.GetInt(FullscreenKey) != 0;
 
-    public bool colourSymbols => _preferences.GetInt(ColourSymbolsKey) != 0;
+    public bool colourSymbols => ColourSymbols.IsEnabled(_preferences);
 
     /// <summary>The stored ad mode; null when none (or an unreadable one) is stored, so the build's own mode holds.</summary>
     public AdMode? adsMode => AdModeNames.TryParse(_preferences.GetString(AdsModeKey, string.Empty), out var mode) ? mode : null;
