@@ -92,12 +92,12 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Levels_and_Skins_wait_for_the_skin_scene_and_show_once_it_exists()
+    public void Levels_show_with_their_screen_and_Skins_wait_for_the_skin_scene()
     {
         using var rig = new PauseRig();
         rig.Flow.RunUntilPlayable();
         rig.PressEscape();
-        Assert.False(rig.Menu.levelsShown);
+        Assert.True(rig.Menu.levelsShown);
         Assert.False(rig.Menu.skinsShown);
         var shownWithout = rig.Menu._menuBoard.SizeDelta.Y;
         rig.PressEscape();
@@ -106,7 +106,7 @@ public class PauseMenuTests
         rig.PressEscape();
         Assert.True(rig.Menu.levelsShown);
         Assert.True(rig.Menu.skinsShown);
-        Assert.Equal(shownWithout + (2 * PauseMenu.ButtonSpacing), rig.Menu._menuBoard.SizeDelta.Y);
+        Assert.Equal(shownWithout + PauseMenu.ButtonSpacing, rig.Menu._menuBoard.SizeDelta.Y);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed partial class LevelSelection : Component
 
     public float _scrollAccel { get; set; } = 640f;
 
-    public float _scrollDrag { get; set; } = 3f;
+    public float _scrollDrag { get; set; } = 2.5f;
 
     public float _scrollDragPressed { get; set; } = 20f;
 
