@@ -37,6 +37,14 @@ public sealed class LevelSelectScene : Tolvern.Scene, ISkinScene, ILevelSelectio
         _levelCompleteCount = levelCompleteCount;
         selectedLevelIndexInBundle = int.MinValue;
         _canvasRoot.SetActive(true);
+
+        // The grid covers the screen: the main camera draws only it, not the level and the
+        // backdrop behind (the game puts its mask back when this screen closes).
+        if (Core.instance is { } core)
+        {
+            core.mainCamera.CullingMask = 1 << Engine.Physics.LayerMask.UILayer;
+        }
+
         if (_selection == null || !ReferenceEquals(_levelBundle, levelBundle))
         {
             _levelBundle = levelBundle;

@@ -1,5 +1,6 @@
 using Curbwise.Scene;
 using Engine;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -28,7 +29,7 @@ public static class LevelSelectSceneTemplate
         var core = Core.instance ?? throw new InvalidOperationException("the level selection needs the root object");
         var root = new GameObject(SceneNames.LevelSelectScene);
         var scene = root.AddComponent<LevelSelectScene>();
-        var canvasObject = new GameObject("LevelSelectUI", root.Transform);
+        var canvasObject = new GameObject("LevelSelectUI", root.Transform) { Layer = LayerMask.UILayer };
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
         core.AttachCamera(canvas, CanvasPlaneOffset);

@@ -64,6 +64,9 @@ public sealed partial class LevelSelection : Component
 
     public float _headerHeight { get; set; } = 200f;
 
+    /// <summary>New pictures handed to cells per frame: each is a texture upload on the main thread.</summary>
+    public int _thumbnailsPerFrame { get; set; } = 2;
+
     public Button? _closeButton { get; set; }
 
     public Text? _headerText { get; set; }
@@ -403,6 +406,7 @@ public sealed partial class LevelSelection : Component
         }
 
         _loadingRotationZ = (_loadingRotationZ + (360f * dt)) % 360f;
+        var handOuts = _thumbnailsPerFrame;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_loadingRotationZ * (MathF.PI / 180f));
         for (var i = 0; i < n; i++)
         {
@@ -415,9 +419,10 @@ public sealed partial class LevelSelection : Component
                 _filledLevels[pos] = level;
             }
 
-            if (cell.NeedThumbnail() && TryGetThumbnail(level, PrefabName(level)) is { } texture)
+            if (handOuts > 0 && cell.NeedThumbnail() && TryGetThumbnail(level, PrefabName(level)) is { } texture)
             {
                 cell.SetThumbnail(texture);
+                handOuts--;
             }
 
             cell.SetHighlighted(level == _selectedIndex && !cell.Empty());

@@ -45,6 +45,22 @@ public sealed class LevelSelectionItem : Component, IPointerDownHandler, IPointe
 
     public Image _highlight { get; set; } = null!;
 
+    public Image? _frame { get; set; }
+
+    public Color _frameColor { get; set; } = Color.White;
+
+    /// <summary>The frame of a cell past the player's progress: muted, so the levels to play stand out.</summary>
+    public Color _emptyFrameColor { get; set; } = Color.White;
+
+    public Color _emptyScreenColor { get; set; } = new(0.74f, 0.77f, 0.82f);
+
+    public Color _emptyMarkColor { get; set; } = new(0.55f, 0.59f, 0.67f);
+
+    /// <summary>The picture area of the level to play next: warm, with its mark in the "new" colour.</summary>
+    public Color _latestScreenColor { get; set; } = new(1f, 0.93f, 0.78f);
+
+    public Color _latestMarkColor { get; set; } = new(1f, 0.58f, 0.16f);
+
     public Color _emptyThumbnailColor { get; set; } = new(0.78f, 0.8f, 0.84f);
 
     public Color _lengthColor { get; set; } = new(0.16f, 0.18f, 0.24f);
@@ -114,6 +130,7 @@ public sealed class LevelSelectionItem : Component, IPointerDownHandler, IPointe
     public void Reset()
     {
         _levelIndex = int.MaxValue;
+        SetFrame(_emptyFrameColor, _emptyScreenColor, _emptyMarkColor);
         _indexText.Enabled = false;
         _newText.SetActive(false);
         _lengthText.Enabled = false;
@@ -131,6 +148,7 @@ public sealed class LevelSelectionItem : Component, IPointerDownHandler, IPointe
     public void SetLatest(int levelIndex, bool isChallenge)
     {
         SetBase(levelIndex, isChallenge);
+        SetFrame(_frameColor, _latestScreenColor, _latestMarkColor);
         ShowEmptyArt(true);
         _thumbnail.Color = _emptyThumbnailColor;
         _newText.SetActive(true);
@@ -236,6 +254,7 @@ public sealed class LevelSelectionItem : Component, IPointerDownHandler, IPointe
     {
         _levelIndex = levelIndex;
         var texts = Texts;
+        SetFrame(_frameColor, _emptyScreenColor, _emptyMarkColor);
         _thumbnail.Color = Color.White;
         ShowEmptyArt(false);
         _lengthText.Content = texts.noLength;
@@ -260,6 +279,20 @@ public sealed class LevelSelectionItem : Component, IPointerDownHandler, IPointe
         {
             text.Content = content;
             text.FontPath = font;
+        }
+    }
+
+    private void SetFrame(Color frame, Color screen, Color mark)
+    {
+        if (_frame != null)
+        {
+            _frame.Color = frame;
+        }
+
+        _emptyGrayScreen.Color = screen;
+        if (_emptyQuestionMark != null)
+        {
+            _emptyQuestionMark.Color = mark;
         }
     }
 

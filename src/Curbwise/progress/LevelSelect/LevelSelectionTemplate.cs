@@ -27,6 +27,8 @@ public static class LevelSelectionTemplate
 
     public static readonly Color EmptyThumbnailColor = new(0.74f, 0.77f, 0.82f);
 
+    private static readonly Color EmptyFrameColor = new(0.55f, 0.60f, 0.69f);
+
     private static readonly Color QuestionMarkColor = new(0.55f, 0.59f, 0.67f);
 
     private static readonly Color Ink = new(0.16f, 0.18f, 0.24f);
@@ -36,7 +38,7 @@ public static class LevelSelectionTemplate
     private static readonly Color SkippedColor = new(0.10f, 0.12f, 0.18f, 0.78f);
 
     /// <summary>Part of the thumbnail shown in a cell (texture coordinates): the middle of the screen, where the level is framed.</summary>
-    public static readonly Rect ThumbnailUv = new(0f, 0.215f, 1f, 0.62f);
+    public static readonly Rect ThumbnailUv = new(0f, 0.25f, 1f, 0.62f);
 
     public static void Register(Runtime runtime)
     {
@@ -138,6 +140,11 @@ public static class LevelSelectionTemplate
         item._highlight = WidgetBuilder.Image("Highlight", root.Transform, WidgetSprites.Panel, Vector2.Zero, CellSize + new Vector2(34, 34), WidgetColors.Gold);
         var frame = WidgetBuilder.Image("Frame", root.Transform, WidgetSprites.Panel, Vector2.Zero, CellSize, WidgetColors.Board);
         frame.RaycastTarget = true;
+        item._frame = frame;
+        item._frameColor = WidgetColors.Board;
+        item._emptyFrameColor = EmptyFrameColor;
+        item._emptyScreenColor = EmptyThumbnailColor;
+        item._emptyMarkColor = QuestionMarkColor;
 
         var thumbnailSize = new Vector2(440, 470);
         var thumbnailCentre = new Vector2(0, 65);

@@ -103,8 +103,8 @@ public sealed class LevelSelectionGridTests
         Assert.Equal(LevelSelectRig.ThumbnailWidth, first.Width);
 
         // End to end: the pictures of the start are let go, those of the end arrive.
-        grid.Rig.Host.ScrollWheel(-400);
-        Assert.True(grid.Rig.RunUntil(() => grid.VisibleLevels().Contains(149) && VisibleHavePictures(), 1200, Watch), "the thumbnails at the end never arrived");
+        selection.MoveSelection(1000);
+        Assert.True(grid.Rig.RunUntil(() => grid.VisibleLevels().Contains(149) && VisibleHavePictures(), 1200, Watch), "the thumbnails at the end never arrived: " + string.Join(",", grid.VisibleLevels().Select(l => l + (selection.FindItem(l)!.thumbnailTexture == null ? "-" : "+"))));
         Assert.True(first.IsReleased, "level 1's picture should leave the cache far from it");
         var centre = (selection.itemCount + (2 * selection.firstLevelInWindow)) / 2;
         Assert.All(selection.cachedLevels, level => Assert.InRange(level, centre - (selection.cacheCapacity / 2), centre + (selection.cacheCapacity / 2)));
