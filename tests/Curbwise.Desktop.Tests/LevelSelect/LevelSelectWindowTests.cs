@@ -224,13 +224,23 @@ public sealed class LevelSelectWindowTests
             yield return null;
         }
 
+        // The same window standing still first: what the machine gives a frame that does nothing new.
         var stats = host.Statistics;
+        stats.Reset();
+        for (var i = 0; i < 300; i++)
+        {
+            yield return null;
+        }
+
+        report.Add("standing still: frames " + stats.Frames.ToString(CultureInfo.InvariantCulture) + ", longest " + Ms(stats.LongestFrameSeconds)
+            + ", p50 " + Ms(stats.Percentile(50)) + ", p99 " + Ms(stats.Percentile(99)));
         var rss = new List<long>();
+        stats.Reset();
         var worstFrame = 0.0;
         var over16 = 0;
         var frames = 0;
         var slowest = new List<double>();
-        stats.Reset();
+        var notes = new List<string>();
         for (var pass = 0; pass < 10; pass++)
         {
             var down = pass % 2 == 0;
@@ -239,7 +249,8 @@ public sealed class LevelSelectWindowTests
             for (var f = 0; f < 60 * 20 && still < 20; f++)
             {
                 runtime.Input.AddScrollWheel(down ? -1f : 1f);
-                var clock = Stopwatch.StartNew();
+                var gen0 = GC.CollectionCount(0);
+                var gen2 = GC.CollectionCount(2);
                 yield return null;
                 var seconds = stats.LastFrameSeconds;
                 frames++;
@@ -248,6 +259,8 @@ public sealed class LevelSelectWindowTests
                 {
                     over16++;
                     slowest.Add(seconds);
+                    notes.Add(Ms(seconds) + " (pass " + pass.ToString(CultureInfo.InvariantCulture) + ", frame " + f.ToString(CultureInfo.InvariantCulture)
+                        + ", gc0 +" + (GC.CollectionCount(0) - gen0).ToString(CultureInfo.InvariantCulture) + ", gc2 +" + (GC.CollectionCount(2) - gen2).ToString(CultureInfo.InvariantCulture) + ")");
                 }
 
                 still = Math.Abs(selection._scrollPosition - before) < 0.5f ? still + 1 : 0;
@@ -256,16 +269,22 @@ public sealed class LevelSelectWindowTests
 
             Assert.True(selection.cachedTextureCount <= selection.cacheCapacity);
             rss.Add(ProcessMemory.Read().Resident);
-            if (pass == 0)
-            {
-                Shot(host, "scroll-150-end.png");
-            }
         }
 
-        report.Add("passes 10, frames " + frames.ToString(CultureInfo.InvariantCulture)
+        var scrolling = "passes 10, frames " + frames.ToString(CultureInfo.InvariantCulture)
             + ", longest " + Ms(worstFrame) + ", over 16.7 ms: " + over16.ToString(CultureInfo.InvariantCulture)
-            + ", p50 " + Ms(stats.Percentile(50)) + ", p99 " + Ms(stats.Percentile(99)));
+            + ", p50 " + Ms(stats.Percentile(50)) + ", p99 " + Ms(stats.Percentile(99));
+        selection.MoveSelection(1000);
+        for (var i = 0; i < 120; i++)
+        {
+            yield return null;
+        }
+
+        Shot(host, "scroll-150-end.png");
+
+        report.Add(scrolling);
         report.Add("slowest frames: " + string.Join(", ", slowest.OrderDescending().Take(10).Select(Ms)));
+        report.Add("frames over 16.7 ms: " + string.Join("; ", notes));
         report.Add("resident MB after each pass: " + string.Join(", ", rss.Select(bytes => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture))));
         report.Add("cache bound " + selection.cacheCapacity.ToString(CultureInfo.InvariantCulture) + " textures, cells " + selection.itemCount.ToString(CultureInfo.InvariantCulture));
         report.Add("levels " + bundle.levelCount.ToString(CultureInfo.InvariantCulture) + ", thumbnails " + GameSceneTemplate.ThumbnailWidth + "x" + GameSceneTemplate.ThumbnailHeight);

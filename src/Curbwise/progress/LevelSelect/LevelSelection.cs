@@ -65,7 +65,7 @@ public sealed partial class LevelSelection : Component
     public float _headerHeight { get; set; } = 200f;
 
     /// <summary>New pictures handed to cells per frame: each is a texture upload on the main thread.</summary>
-    public int _thumbnailsPerFrame { get; set; } = 2;
+    public int _thumbnailsPerFrame { get; set; } = 1;
 
     public Button? _closeButton { get; set; }
 

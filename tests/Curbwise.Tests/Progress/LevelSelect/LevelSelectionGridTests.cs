@@ -303,4 +303,35 @@ public sealed class LevelSelectionGridTests
         Assert.Equal([target], grid.Host.Picked);
         Assert.False(selection.Visible);
     }
+
+    [Fact]
+    public void A_frame_of_the_grid_gliding_among_its_loaded_cells_allocates_nothing()
+    {
+        using var grid = new LongGrid();
+        grid.WriteAllThumbnails();
+        grid.Show(40);
+        var selection = grid.Selection;
+        Assert.True(grid.Rig.RunUntil(() => selection.items.All(cell => !cell.NeedThumbnail()) && selection.busySlotCount == 0, 600), "the window's thumbnails never arrived");
+        var first = selection.firstLevelInWindow;
+
+        // Small turns of the wheel either way: the grid moves, the same levels stay in the window.
+        // Once through first, so that what runs for the first time (and is compiled) is not counted.
+        var host = grid.Rig.Host;
+        void Wiggle()
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                host.Runtime.Input.AddScrollWheel(i % 20 < 10 ? -0.05f : 0.05f);
+                host.Step();
+            }
+        }
+
+        Wiggle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Wiggle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(first, selection.firstLevelInWindow);
+
+        Assert.Equal(0, allocated);
+    }
 }
