@@ -10,8 +10,12 @@ namespace Curbwise;
 /// </summary>
 public sealed partial class LevelSelection
 {
+    /// <summary>Share of the distance left the key glide covers per second.</summary>
+    public const float KeyGlideRate = 9f;
+
     private int _selectedIndex = -1;
     private bool _closeRequested;
+    private float? _glideTarget;
 
     /// <summary>The level the keys have highlighted; −1 when there is none to choose.</summary>
     public int selectedIndex => _selectedIndex;
@@ -57,6 +61,7 @@ public sealed partial class LevelSelection
         var last = lastSelectableLevel;
         _selectedIndex = last < 0 ? -1 : Math.Clamp(centerIndex, 0, last);
         _closeRequested = false;
+        StopGlide();
     }
 
     private void ReadDesktopInput()
@@ -65,6 +70,7 @@ public sealed partial class LevelSelection
         if (input.ScrollWheel != 0f)
         {
             // Turning the wheel away from the player shows the levels above, as dragging down does.
+            StopGlide();
             _scrollVelocity += input.ScrollWheel * _wheelImpulse;
         }
 
@@ -133,7 +139,7 @@ public sealed partial class LevelSelection
         var row = level / 2;
         var y = -_scrollPosition - (interval * row);
         var top = (h / 2f) - _headerHeight - (interval / 2f);
-        var bottom = (-h / 2f) + (interval / 2f);
+        var bottom = (-h / 2f) + _footerHeight + (interval / 2f);
         float target;
         if (y > top)
         {
@@ -148,8 +154,32 @@ public sealed partial class LevelSelection
             return;
         }
 
-        // The glide covers v / drag in all; one frame's share of the decay is added back.
-        var frame = Math.Max(Runtime.Clock.UnscaledDeltaTime, 1f / 60f);
-        _scrollVelocity = (target - _scrollPosition) * _scrollDrag / Math.Max(0.1f, 1f - (_scrollDrag * frame));
+        _glideTarget = Math.Clamp(target, lowerBound, upperBound);
     }
+
+    /// <summary>While the keys move the grid, it closes in on its target a fixed share per second instead of drifting.</summary>
+    private void SteerGlide(float dt)
+    {
+        if (_glideTarget is not { } target || dt <= 0f)
+        {
+            return;
+        }
+
+        var left = target - _scrollPosition;
+        if (MathF.Abs(left) < 0.5f)
+        {
+            _scrollPosition = target;
+            _scrollVelocity = 0f;
+            _glideTarget = null;
+            return;
+        }
+
+        // The physics step decays the velocity once more; set it so that the step moves by the share.
+        var drag = _down || _dragging ? _scrollDragPressed : _scrollDrag;
+        var rate = Math.Min(KeyGlideRate, 1f / dt);
+        _scrollVelocity = left * rate / Math.Max(0.05f, 1f - (drag * dt));
+    }
+
+    /// <summary>A drag or the wheel takes the grid back from the keys.</summary>
+    private void StopGlide() => _glideTarget = null;
 }

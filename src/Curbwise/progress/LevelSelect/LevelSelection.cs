@@ -64,6 +64,9 @@ public sealed partial class LevelSelection : Component
 
     public float _headerHeight { get; set; } = 200f;
 
+    /// <summary>Height of the strip at the bottom that names the keys; the keys keep the highlighted row above it.</summary>
+    public float _footerHeight { get; set; }
+
     /// <summary>New pictures handed to cells per frame: each is a texture upload on the main thread.</summary>
     public int _thumbnailsPerFrame { get; set; } = 1;
 
@@ -290,7 +293,11 @@ public sealed partial class LevelSelection : Component
         _host?.OnLevelSelectionClosed();
     }
 
-    public void OnPointerDown(PointerEventData eventData) => _down = true;
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        _down = true;
+        StopGlide();
+    }
 
     public void OnPointerUp(PointerEventData eventData) => _down = false;
 
@@ -340,15 +347,13 @@ public sealed partial class LevelSelection : Component
     /// <summary>The glide and its ends, then the cells laid out for the new position.</summary>
     private void ScrollStep(float dt)
     {
+        SteerGlide(dt);
         var drag = _down || _dragging ? _scrollDragPressed : _scrollDrag;
         var before = _scrollPosition;
         _scrollVelocity -= drag * dt * _scrollVelocity;
         _scrollPosition += dt * _scrollVelocity;
 
-        var h = VisibleHeight;
-        var interval = GetInterval();
-        var c = Math.Max(Math.Min(_levelCompleteCount, _totalLevelCount), _items.Length);
-        var lower = (h / 2f) - (interval * (((c + 1) / 2) + 0.5f)) - 50f;
+        var lower = lowerBound;
         if (_scrollPosition < lower)
         {
             _scrollPosition = lower;
@@ -374,6 +379,16 @@ public sealed partial class LevelSelection : Component
     }
 
     private float upperBound => _headerHeight + (GetInterval() / 2f) - (VisibleHeight / 2f) + 100f;
+
+    /// <summary>The end below the last row: reached levels or the cells' count, whichever is more, plus half a row and a margin.</summary>
+    private float lowerBound
+    {
+        get
+        {
+            var c = Math.Max(Math.Min(_levelCompleteCount, _totalLevelCount), _items.Length);
+            return (VisibleHeight / 2f) - (GetInterval() * (((c + 1) / 2) + 0.5f)) - 50f;
+        }
+    }
 
     private void Layout(float dt)
     {

@@ -86,6 +86,7 @@ public static class LevelSelectionTemplate
         selection._itemPrefabs = [ItemTemplatePath];
         selection._dummyThumbnail = MakeDummyThumbnail();
         selection._headerHeight = HeaderHeight;
+        selection._footerHeight = FooterHeight;
 
         var backdrop = WidgetBuilder.FullImage("BlackScreen", root.Transform, Backdrop, raycastTarget: true);
         selection._blackScreen = backdrop.GameObject;
