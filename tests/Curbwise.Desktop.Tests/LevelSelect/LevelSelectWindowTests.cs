@@ -188,6 +188,19 @@ public sealed class LevelSelectWindowTests
         }
 
         Shot(host, "grid-latest.png");
+
+        // The same screen in the other two languages: the cells' words follow at once.
+        foreach (var language in new[] { Localization.LocalizationManager.Japanese, Localization.LocalizationManager.SimplifiedChinese })
+        {
+            Localization.LocalizationManager.instance!.SetLanguage(language);
+            for (var i = 0; i < 10; i++)
+            {
+                yield return null;
+            }
+
+            Assert.Equal(Localization.LocalizationManager.instance.GetText(Localization.LocalizationKey.levelSelectHeader), selection._headerText!.Content);
+            Shot(host, "grid-" + language + ".png");
+        }
     }
 
     private IEnumerator CoScrollLongGrid(Runtime runtime, DesktopHost host, List<string> report)

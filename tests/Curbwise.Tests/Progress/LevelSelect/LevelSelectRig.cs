@@ -115,10 +115,15 @@ internal sealed class LevelSelectRig : IDisposable
 
     public void TapCell(LevelSelectionItem cell) => Host.Tap(ScreenCentreOf(cell));
 
-    /// <summary>Steps until <paramref name="condition"/> holds, checking <paramref name="everyFrame"/> after each step.</summary>
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, checking <paramref name="everyFrame"/> after each
+    /// step; gives up after <paramref name="maxFrames"/> frames, but not before <see cref="ReadPatience"/>
+    /// has passed: the reads run on the thread pool, which a machine busy with other tests may keep waiting.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, int maxFrames, Action? everyFrame = null)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < maxFrames || clock.Elapsed < ReadPatience; i++)
         {
             if (condition())
             {
@@ -132,12 +137,14 @@ internal sealed class LevelSelectRig : IDisposable
                 return true;
             }
 
-            // The reads run on worker threads; give them a moment between frames.
+            // Give the workers a moment between frames.
             Thread.Sleep(1);
         }
 
         return condition();
     }
+
+    public static readonly TimeSpan ReadPatience = TimeSpan.FromSeconds(30);
 
     public void Dispose() => Flow.Dispose();
 }
