@@ -67,7 +67,7 @@ public sealed partial class LevelSelection : Component
     /// <summary>Height of the strip at the bottom that names the keys; the keys keep the highlighted row above it.</summary>
     public float _footerHeight { get; set; }
 
-    /// <summary>New pictures handed to cells per frame: each is a texture upload on the main thread.</summary>
+    /// <summary>Pictures just read handed to cells per frame: each is a texture upload on the main thread (cached ones are not).</summary>
     public int _thumbnailsPerFrame { get; set; } = 1;
 
     public Button? _closeButton { get; set; }
@@ -434,10 +434,18 @@ public sealed partial class LevelSelection : Component
                 _filledLevels[pos] = level;
             }
 
-            if (handOuts > 0 && cell.NeedThumbnail() && TryGetThumbnail(level, PrefabName(level)) is { } texture)
+            if (cell.NeedThumbnail())
             {
-                cell.SetThumbnail(texture);
-                handOuts--;
+                if (_thumbnailCache.TryGetValue(level, out var cached) && cached.texture != null)
+                {
+                    // Drawn before, so already on the GPU: no upload to spread over frames.
+                    cell.SetThumbnail(cached.texture);
+                }
+                else if (handOuts > 0 && TryGetThumbnail(level, PrefabName(level)) is { } texture)
+                {
+                    cell.SetThumbnail(texture);
+                    handOuts--;
+                }
             }
 
             cell.SetHighlighted(level == _selectedIndex && !cell.Empty());

@@ -161,10 +161,10 @@ public static class LevelSelectionTemplate
         item._newText = Pill("New", frame.Transform, new Vector2(130, 262), new Vector2(170, 64), WidgetColors.Skip, 40);
         item._skippedText = Pill("Skipped", frame.Transform, new Vector2(0, -128), new Vector2(260, 64), SkippedColor, 38);
 
-        var index = WidgetBuilder.Label("Index", frame.Transform, new Vector2(-75, -217), new Vector2(290, 70), string.Empty, 46, Ink);
+        var index = WidgetBuilder.Label("Index", frame.Transform, new Vector2(-68, -217), new Vector2(290, 70), string.Empty, 46, Ink);
         index.Alignment = TextAnchor.MiddleLeft;
         item._indexText = index;
-        var length = WidgetBuilder.Label("Length", frame.Transform, new Vector2(0, -275), new Vector2(440, 56), string.Empty, 36, Ink);
+        var length = WidgetBuilder.Label("Length", frame.Transform, new Vector2(7, -275), new Vector2(426, 56), string.Empty, 36, Ink);
         length.Alignment = TextAnchor.MiddleLeft;
         item._lengthText = length;
 

@@ -334,4 +334,21 @@ public sealed class LevelSelectionGridTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_change_of_language_rewrites_the_cells_and_keeps_their_pictures_on_screen()
+    {
+        using var grid = new LongGrid(levels: 40, cleared: 40);
+        grid.WriteAllThumbnails();
+        grid.Show(0);
+        var selection = grid.Selection;
+        Assert.True(grid.Rig.RunUntil(() => selection.items.All(cell => !cell.NeedThumbnail()), 600), "the thumbnails never arrived");
+
+        Curbwise.Localization.LocalizationManager.instance!.SetLanguage(Curbwise.Localization.LocalizationManager.Japanese);
+        grid.Rig.Host.Step();
+        Assert.Equal("レベル選択", selection._headerText!.Content);
+        Assert.Equal("レベル1", selection.FindItem(0)!._indexText.Content);
+        Assert.StartsWith("ルート ", selection.FindItem(0)!._lengthText.Content, StringComparison.Ordinal);
+        Assert.All(selection.items, cell => Assert.NotNull(cell.thumbnailTexture));
+    }
 }
