@@ -38,14 +38,23 @@ public sealed class LevelSelectWindowTests
         var dataDirectory = Path.Combine(Path.GetTempPath(), "cw-levelselect-window-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // A thumbnail from an earlier finish of level 1: the new one must replace it by a swap.
+            Directory.CreateDirectory(dataDirectory);
+            var earlier = Path.Combine(dataDirectory, "thumbnail_Level001.jpg");
+            var earlierBytes = new Texture2D(8, 8).EncodeToJpg();
+            File.WriteAllBytes(earlier, earlierBytes);
+
             var (code, errors) = RunGame("--data-dir", dataDirectory, "--autoplay", "10", "--ads", "off", "--fps", "0");
             Assert.True(code == 0, "autoplay exit " + code + ": " + errors);
 
             var thumbnails = Directory.GetFiles(dataDirectory, "thumbnail_*.jpg");
             Assert.Equal(10, thumbnails.Length);
             Assert.All(thumbnails, path => Assert.True(ThumbnailFile.IsWholeJpeg(File.ReadAllBytes(path)), path + " is no whole JPEG"));
-            // Each was written through a temporary file and swapped in: none is left behind.
+            // Each was written through a temporary file and swapped in: none is left behind, and the
+            // earlier picture became the backup instead of being written over in place.
             Assert.Empty(Directory.GetFiles(dataDirectory, "thumbnail_*.tmp"));
+            Assert.Equal(earlierBytes, File.ReadAllBytes(earlier + ".bak"));
+            Assert.NotEqual(earlierBytes, File.ReadAllBytes(earlier));
 
             var shown = RunInWindow(dataDirectory, 4 * PatienceFrames, (runtime, host) => CoLookAtTheGrid(runtime, host));
             Assert.True(shown.Count > 0, "the grid never showed");

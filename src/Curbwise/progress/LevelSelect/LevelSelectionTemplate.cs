@@ -171,7 +171,7 @@ public static class LevelSelectionTemplate
         var stars = new Star[3];
         for (var i = 0; i < stars.Length; i++)
         {
-            var holder = WidgetBuilder.Rect("StarHolder" + i, frame.Transform, new Vector2(96 + (50 * i), -215), new Vector2(54, 54));
+            var holder = WidgetBuilder.Rect("StarHolder" + i, frame.Transform, new Vector2(88 + (50 * i), -215), new Vector2(54, 54));
             holder.Transform.LocalScale = new Vector3(0.42f);
             stars[i] = StarTemplate.BuildInto("Star", holder.Transform, Vector2.Zero);
             stars[i].Hide();
