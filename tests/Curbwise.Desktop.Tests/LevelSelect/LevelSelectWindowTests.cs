@@ -263,6 +263,7 @@ public sealed class LevelSelectWindowTests
         var frames = 0;
         var slowest = new List<double>();
         var notes = new List<string>();
+        var cpu = new List<double>();
         for (var pass = 0; pass < 10; pass++)
         {
             var down = pass % 2 == 0;
@@ -273,8 +274,10 @@ public sealed class LevelSelectWindowTests
                 runtime.Input.AddScrollWheel(down ? -1f : 1f);
                 var gen0 = GC.CollectionCount(0);
                 var gen2 = GC.CollectionCount(2);
+                var onCpu = MainThreadCpuSeconds();
                 yield return null;
                 var seconds = stats.LastFrameSeconds;
+                cpu.Add(MainThreadCpuSeconds() - onCpu);
                 frames++;
                 worstFrame = Math.Max(worstFrame, seconds);
                 if (seconds > 1.0 / 60.0)
@@ -305,11 +308,28 @@ public sealed class LevelSelectWindowTests
         Shot(host, "scroll-150-end.png");
 
         report.Add(scrolling);
+        cpu.Sort();
+        report.Add("main thread on the CPU per frame (whatever the machine's load): p50 " + Ms(cpu[cpu.Count / 2]) + ", p99 " + Ms(cpu[(int)(cpu.Count * 0.99)]) + ", longest " + Ms(cpu[^1])
+            + "; swap " + Ms(stats.AverageSwapSeconds) + " on average");
         report.Add("slowest frames: " + string.Join(", ", slowest.OrderDescending().Take(10).Select(Ms)));
         report.Add("frames over 16.7 ms: " + string.Join("; ", notes));
         report.Add("resident MB after each pass: " + string.Join(", ", rss.Select(bytes => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture))));
         report.Add("cache bound " + selection.cacheCapacity.ToString(CultureInfo.InvariantCulture) + " textures, cells " + selection.itemCount.ToString(CultureInfo.InvariantCulture));
         report.Add("levels " + bundle.levelCount.ToString(CultureInfo.InvariantCulture) + ", thumbnails " + GameSceneTemplate.ThumbnailWidth + "x" + GameSceneTemplate.ThumbnailHeight);
+    }
+
+    /// <summary>Time the calling thread has run on a CPU (Linux scheduler statistics); 0 where they cannot be read.</summary>
+    private static double MainThreadCpuSeconds()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return long.Parse(fields[0], CultureInfo.InvariantCulture) / 1e9;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static string Ms(double seconds) => (seconds * 1000.0).ToString("0.0", CultureInfo.InvariantCulture) + " ms";
