@@ -22,6 +22,7 @@ public sealed class GameScene : Tolvern.Scene
 {
     private readonly List<Tolvern.Scene> _found = [];
     private SceneManager? _ownSceneManager;
+    private int _rewardScenesShown;
 
     // Template configuration.
     public GameSceneManager _manager { get; set; } = null!;
@@ -39,6 +40,9 @@ public sealed class GameScene : Tolvern.Scene
 
     /// <summary>Set while the pause menu holds the game: the level gets no steps, as under the skin scene.</summary>
     public bool heldByPause { get; set; }
+
+    /// <summary>A reward scene lies over the game and takes the keys (Esc declines there, it does not pause).</summary>
+    public bool rewardSceneShown => _rewardScenesShown > 0;
 
     /// <summary>Whether a screen of this name can be opened: already in the scene stack, or registered to be loaded.</summary>
     public bool CanOpen(string sceneName) =>
@@ -202,12 +206,18 @@ public sealed class GameScene : Tolvern.Scene
             }
 
             opened = true;
+            _rewardScenesShown++;
             scene.Show(Common.user.coins, coins, settings.coinRewardRatio, _ => waitCoin = false);
         });
 
         while (!looked || (opened && waitCoin))
         {
             yield return null;
+        }
+
+        if (opened)
+        {
+            _rewardScenesShown--;
         }
     }
 
@@ -270,12 +280,18 @@ public sealed class GameScene : Tolvern.Scene
             }
 
             opened = true;
+            _rewardScenesShown++;
             scene.Show(_ => waiting = false);
         });
 
         while (!looked || (opened && waiting))
         {
             yield return new Engine.Routines.WaitForEndOfFrame();
+        }
+
+        if (opened)
+        {
+            _rewardScenesShown--;
         }
     }
 

@@ -3,7 +3,8 @@ namespace Curbwise.Scene;
 /// <summary>
 /// What the boxes of one key reward visit hold: at most one box holds a car skin the player does
 /// not own yet (the top prize), every other box a coin amount drawn without putting it back, so no
-/// amount shows twice. Plain data, drawn before the scene shows anything.
+/// amount shows twice (while the catalogue has amounts enough). Plain data, drawn before the scene
+/// shows anything.
 /// </summary>
 public sealed class KeyRewardContents
 {
@@ -68,15 +69,15 @@ public sealed class KeyRewardContents
             }
 
             // A catalogue with fewer amounts than boxes would leave a box empty; its amounts are
-            // then dealt again rather than a box holding nothing (a tap on it would pay nothing).
+            // then dealt again rather than a box holding nothing.
             if (pool.Count == 0)
             {
                 pool.AddRange(coins.Count > 0 ? coins : [1]);
             }
 
-            var drawn = random.Next(pool.Count);
-            var amount = pool[drawn];
-            pool.RemoveAt(drawn);
+            // Equal amounts listed twice weigh the draw, but the grid never shows one amount twice.
+            var amount = pool[random.Next(pool.Count)];
+            pool.RemoveAll(a => a == amount);
             boxes[i] = new KeyRewardSceneManager.Coin(amount);
             largest = Math.Max(largest, amount);
         }

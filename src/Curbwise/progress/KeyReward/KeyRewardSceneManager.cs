@@ -198,7 +198,7 @@ public sealed partial class KeyRewardSceneManager : Component
         var useKey = PlayUseKey();
         if (useKey != null)
         {
-            useKey.OnComplete(CheckRemain);
+            useKey.OnComplete(AfterUseKey);
         }
         else
         {
@@ -467,9 +467,16 @@ public sealed partial class KeyRewardSceneManager : Component
         RefreshCounters();
         var used = _counters[_remainCount].Transform;
         _counterSeq = Runtime.Tweens.Sequence()
-            .Append(used.DOPunchScale(new Vector3(0.5f, 0.5f, 0.5f), CounterPunchDuration, 10, 1f))
-            .AppendCallback(PlayCounterWaiting);
+            .Append(used.DOPunchScale(new Vector3(0.5f, 0.5f, 0.5f), CounterPunchDuration, 10, 1f));
         return _counterSeq;
+    }
+
+    // The key's punch has played out: the next slot waits, and the turn may be over.
+    private void AfterUseKey()
+    {
+        _counterSeq = null;
+        PlayCounterWaiting();
+        CheckRemain();
     }
 
     private void CheckRemain()
