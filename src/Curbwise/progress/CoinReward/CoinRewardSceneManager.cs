@@ -90,6 +90,11 @@ public sealed class CoinRewardSceneManager : Component
 
     public bool rouletteShown => _rouletteRoot.ActiveSelf;
 
+    /// <summary>The coins the level paid, which the video multiplies.</summary>
+    public int coinsGot => _get;
+
+    public bool rouletteMode => _roulette;
+
     public bool isShown => GameObject.ActiveSelf;
 
     /// <summary>The offer is up and not yet answered: the button and the no-thanks control wait for the player.</summary>
