@@ -16,7 +16,7 @@ namespace Curbwise.Scene;
 /// opens; this scene only adds the extra ones, booked and saved the moment the video pays, before
 /// they are shown flying, so a closed game neither loses them nor pays them again.
 /// </summary>
-public sealed class CoinRewardSceneManager : Component
+public sealed class CoinRewardSceneManager : Component, IPlayerChoice
 {
     public const string RouletteMode = "roulette";
 
@@ -76,6 +76,9 @@ public sealed class CoinRewardSceneManager : Component
 
     public PointerDownHook _movieButtonEventTrigger { get; set; } = null!;
 
+    /// <summary>The roulette's decline control's face, where a tap lands.</summary>
+    public RectTransform _rouletteNoThanksPill { get; set; } = null!;
+
     /// <summary>Where the coin panel stands in each presentation (anchored y of its centre).</summary>
     public float _fixedCoinCenterY { get; set; } = 260f;
 
@@ -105,6 +108,30 @@ public sealed class CoinRewardSceneManager : Component
 
     /// <summary>The control that declines in the mode shown.</summary>
     public GameObject declineControl => _roulette ? _rouletteNoThanksButton : _noThanksButton.GameObject;
+
+    /// <summary>For an unattended run: the video button (in the roulette mode wherever the cursor stands), or the decline when no video can be had.</summary>
+    public RectTransform? choiceToTap
+    {
+        get
+        {
+            if (!offerOpen || _getMoreButtonRoot.LocalScale.X < 1f || !DeclineTakesTouches())
+            {
+                return null;
+            }
+
+            if (_getMoreButton.clickable)
+            {
+                return _getMoreButton._baseImage.RectTransform;
+            }
+
+            if (!_getMoreButton.loading || !declineControl.ActiveInHierarchy)
+            {
+                return null;
+            }
+
+            return _roulette ? _rouletteNoThanksPill : _noThanksButton.RectTransform;
+        }
+    }
 
     /// <param name="current">The player's coins, the level's included.</param>
     /// <param name="get">The coins the level paid.</param>

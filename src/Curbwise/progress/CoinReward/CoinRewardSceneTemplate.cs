@@ -94,6 +94,7 @@ public static class CoinRewardSceneTemplate
         manager._rouletteMovieButtonCoinIcon = buttonCoin.GameObject;
         manager._rouletteMovieButtonCoinAmountText = buttonAmount;
         manager._movieButtonEventTrigger = hook;
+        manager._rouletteNoThanksPill = pill.RectTransform;
         scene._manager = manager;
     }
 

@@ -18,7 +18,7 @@ namespace Curbwise.Scene;
 /// <see cref="Const.keyRewardSecondChanceCount"/> times. Every opening is booked into the record and
 /// saved before its box shows what it held, so a reward seen is a reward kept.
 /// </summary>
-public sealed partial class KeyRewardSceneManager : Component
+public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
 {
     public const float BackgroundFadeDuration = 0.25f;
     public const float TitleScaleDuration = 0.25f;
@@ -123,6 +123,35 @@ public sealed partial class KeyRewardSceneManager : Component
     public IReadOnlyList<KeyRewardBox> boxes => _boxes;
 
     public bool isShown => GameObject.ActiveSelf && !_isHide;
+
+    /// <summary>For an unattended run: the next closed box while openings remain, then the video, or the decline when no video can be had.</summary>
+    public RectTransform? choiceToTap
+    {
+        get
+        {
+            if (!isShown || _counterRoot.LocalScale.X < 1f)
+            {
+                return null;
+            }
+
+            if (!_offerOpen)
+            {
+                return _remainCount > 0 ? FirstClosedBox()?._background.RectTransform : null;
+            }
+
+            if (_noThanksButton.Color.A < 1f || !_noThanksButton.GameObject.ActiveInHierarchy)
+            {
+                return null;
+            }
+
+            if (_secondChanceButton.clickable && _secondChanceButtonRoot.LocalScale.X >= 1f)
+            {
+                return _secondChanceButton._baseImage.RectTransform;
+            }
+
+            return _secondChanceButton.loading && _noThanksButton.Enabled ? _noThanksButton.RectTransform : null;
+        }
+    }
 
     /// <summary>Opens a new visit; <paramref name="callback"/> hears, once, that the scene closed and whether a video was watched.</summary>
     public void Show(Action<bool>? callback)
