@@ -39,7 +39,7 @@ internal static class RewardSceneDriver
 
     /// <summary>Waits until the turn's openings are done and the second-chance offer can be answered.</summary>
     public static void WaitForOffer(GameFlowRig rig, KeyRewardSceneManager manager) =>
-        Assert.True(rig.Host.RunUntil(() => manager.offerOpen && manager._noThanksButton.Color.A >= 1f, 600), "no second-chance offer came");
+        Assert.True(rig.Host.RunUntil(() => manager.offerOpen && manager._noThanksButton.GameObject.ActiveInHierarchy && manager._noThanksButton.Color.A >= 1f, 600), "no second-chance offer came");
 
     public static Vector2 Middle(RectTransform rect)
     {

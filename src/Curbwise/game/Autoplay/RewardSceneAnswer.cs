@@ -14,7 +14,7 @@ namespace Curbwise.Game;
 public sealed class RewardSceneAnswer
 {
     /// <summary>Seconds a choice must have been offered before the tap, so it is seen on screen.</summary>
-    public const float SettleSeconds = 0.3f;
+    public const float SettleSeconds = 0.6f;
 
     private readonly Runtime _runtime;
     private readonly int _finger;

@@ -20,7 +20,14 @@ namespace Curbwise.Scene;
 /// </summary>
 public sealed class GameScene : Tolvern.Scene
 {
+    /// <summary>Frames after the start, and between scenes, before each reward scene is built ahead of its first opening.</summary>
+    public const int PreloadFrameSpacing = 45;
+
+    /// <summary>The reward scenes built ahead, one at a time, so no opening pays for a build.</summary>
+    public static readonly IReadOnlyList<string> PreloadedScenes = [SceneNames.KeyRewardScene, SceneNames.CoinRewardScene];
+
     private readonly List<Tolvern.Scene> _found = [];
+    private readonly Dictionary<string, SceneOperation> _loading = new(StringComparer.Ordinal);
     private SceneManager? _ownSceneManager;
     private int _rewardScenesShown;
 
@@ -60,7 +67,9 @@ public sealed class GameScene : Tolvern.Scene
         _manager.Init(this, core.mainCamera);
         _manager.Prepare(Common.user.levelCompleteCount, false);
         _manager.GameStart();
+        Runtime.StartRoutine(CoPreloadRewardScenes());
     }
+
 
     protected override void Update()
     {
@@ -295,6 +304,52 @@ public sealed class GameScene : Tolvern.Scene
         }
     }
 
+    private IEnumerator CoPreloadRewardScenes()
+    {
+        foreach (var sceneName in PreloadedScenes)
+        {
+            for (var i = 0; i < PreloadFrameSpacing; i++)
+            {
+                yield return null;
+            }
+
+            Preload(sceneName);
+        }
+    }
+
+    // Loads and registers a scene without opening it; a request for it meanwhile waits for this load.
+    private void Preload(string sceneName)
+    {
+        var stack = _ownSceneManager;
+        if (stack == null || !Runtime.Scenes.IsRegistered(sceneName) || Runtime.Scenes.GetSceneByName(sceneName) != null || _loading.ContainsKey(sceneName))
+        {
+            return;
+        }
+
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneName);
+        _loading[sceneName] = operation;
+        operation.Completed += done =>
+        {
+            _loading.Remove(sceneName);
+            if (done.Scene == null)
+            {
+                return;
+            }
+
+            foreach (var root in done.Scene.RootGameObjects.ToArray())
+            {
+                _found.Clear();
+                root.GetComponents(_found);
+                foreach (var scene in _found)
+                {
+                    stack.InitScene(scene, done.Scene);
+                }
+            }
+
+            _found.Clear();
+        };
+    }
+
     /// <summary>
     /// The scene of <paramref name="sceneName"/> through the scene stack, loaded on first use, as the
     /// part of it that offers <typeparamref name="T"/>; null when the game has no such scene.
@@ -317,7 +372,15 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
-        Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
+        // Built ahead and still loading: one load, this request served by it.
+        if (!_loading.TryGetValue(sceneName, out var pending))
+        {
+            pending = Runtime.Scenes.LoadSceneAsync(sceneName);
+            _loading[sceneName] = pending;
+            pending.Completed += _ => _loading.Remove(sceneName);
+        }
+
+        pending.Completed += operation =>
         {
             Open(sceneName, operation.Scene == null ? null : FindIn<T>(stack, operation.Scene), callback);
         };

@@ -240,6 +240,7 @@ public sealed class CoinRewardSceneManager : Component, IPlayerChoice
         var multiplier = currentMultiplier;
         _rouletteRoot.SetActive(false);
         _getMoreButton.GameObject.SetActive(false);
+        _buttonRibbon.SetActive(false);
         _noThanksButton.GameObject.SetActive(false);
         _rouletteNoThanksButton.SetActive(false);
 
@@ -345,6 +346,7 @@ public sealed class CoinRewardSceneManager : Component, IPlayerChoice
         _closeSeq?.Kill();
         _closeSeq = null;
         _getMoreButton.GameObject.SetActive(true);
+        _buttonRibbon.SetActive(!_roulette);
         _getMoreButtonRoot.LocalScale = Vector3.Zero;
         _getMoreButtonRoot.LocalRotation = Quaternion.Identity;
         if (_roulette)

@@ -16,7 +16,11 @@ public sealed class KeyRewardScene : Tolvern.Scene, IRewardScene
 
     public KeyRewardSceneManager manager => _manager;
 
-    public override void OnInit() => _manager.GameObject.SetActive(false);
+    public override void OnInit()
+    {
+        _manager.GameObject.SetActive(false);
+        _manager.PrepareAhead();
+    }
 
     public override void OnLaunch() => _manager.Show(_ => Log.Info(LaunchEndedLog));
 

@@ -34,6 +34,9 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
     public const float FlashCloseDuration = 0.5f;
     public const float CoinCountDuration = 0.5f;
     public const int CoinGetSounds = 10;
+
+    /// <summary>Seconds after a visit closed before the next one is drawn ahead.</summary>
+    public const float PrepareAheadDelay = 0.5f;
     public const float CoinGetSoundInterval = 0.1f;
 
     /// <summary>Where the camera looks while the scene shows: away from the level, which it hides.</summary>
@@ -56,6 +59,8 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
     private bool _rewardWatched;
     private RewardController? _controller;
     private KeyRewardContents? _contents;
+    private KeyRewardContents? _aheadContents;
+    private int _skinViewsId = -1;
     private int _previousCoreCanvasOrder;
     private bool _coreCanvasRaised;
 
@@ -264,6 +269,23 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
         OnSuccessSecondChance();
     }
 
+    /// <summary>
+    /// Draws the next visit's boxes and builds its car views now, while the scene is hidden, so the
+    /// opening only shows what is ready. A visit drawn ahead whose skin the player has meanwhile
+    /// got elsewhere is drawn again when it opens.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (_aheadContents != null)
+        {
+            return;
+        }
+
+        EnsureCounters();
+        _aheadContents = DrawContents();
+        ReplaceSkinViews(_aheadContents.prizeSkinId);
+    }
+
     /// <summary>The box a player pressing the main key opens: the first closed one.</summary>
     public KeyRewardBox? FirstClosedBox()
     {
@@ -334,9 +356,9 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
         _flash.GameObject.SetActive(false);
         _isHide = false;
 
-        var user = Common.user;
-        var catalogue = Const.reward;
-        _contents = KeyRewardContents.Draw(ShowableKeySkins(catalogue), user.HasCarSkin, catalogue.keyRewardCoins, _boxes.Length, Random.Shared);
+        var ahead = _aheadContents;
+        _aheadContents = null;
+        _contents = ahead != null && !(ahead.hasSkin && Common.user.HasCarSkin(ahead.prizeSkinId)) ? ahead : DrawContents();
         ReplaceSkinViews(_contents.prizeSkinId);
         for (var i = 0; i < _boxes.Length; i++)
         {
@@ -369,6 +391,12 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
             .AppendCallback(PlayCounterWaiting);
     }
 
+    private KeyRewardContents DrawContents()
+    {
+        var catalogue = Const.reward;
+        return KeyRewardContents.Draw(ShowableKeySkins(catalogue), Common.user.HasCarSkin, catalogue.keyRewardCoins, _boxes.Length, Random.Shared);
+    }
+
     // Only skins with a template can be shown and worn; one without is left out, as if owned.
     private static List<int> ShowableKeySkins(Data.Reward catalogue)
     {
@@ -386,6 +414,12 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
 
     private void ReplaceSkinViews(int skinId)
     {
+        if (skinId == _skinViewsId)
+        {
+            return;
+        }
+
+        _skinViewsId = skinId;
         var template = skinId != 0 ? Const.GetCarSkinPrefab(skinId) : null;
         _prizeCarSkin = ReplaceSkinView(_prizeCarSkin, _defaultPrizeCarSkin, template);
         _rewardCarSkin = ReplaceSkinView(_rewardCarSkin, _defaultRewardCarSkin, template);
@@ -591,6 +625,9 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
                 var callback = _callback;
                 _callback = null;
                 callback?.Invoke(_rewardWatched);
+
+                // The next visit's car views are built a moment later, out of the closing frame.
+                Runtime.Tweens.Sequence().AppendInterval(PrepareAheadDelay).AppendCallback(PrepareAhead);
             });
     }
 

@@ -19,21 +19,21 @@ public static class KeyRewardSceneTemplate
 {
     public const int Columns = 3;
     public const int Rows = 3;
-    public const float BoxSize = 270f;
-    public const float BoxSpacing = 300f;
+    public const float BoxSize = 260f;
+    public const float BoxSpacing = 290f;
     public const int FlyCoinsPerBox = 6;
 
     /// <summary>Canvas units per metre of a car shown as a prize.</summary>
-    public const float PrizeCarScale = 62f;
+    public const float PrizeCarScale = 115f;
 
     /// <summary>Canvas units per metre of the car inside its box.</summary>
-    public const float BoxCarScale = 48f;
+    public const float BoxCarScale = 95f;
 
     public static readonly Color BackgroundColor = new(0.11f, 0.15f, 0.33f);
     public static readonly Color PrizePanelColor = new(0.33f, 0.22f, 0.62f);
 
     // Seen from the front left and a little above, like a car on a showroom turntable.
-    private static readonly Quaternion CarViewRotation = Rotations.Euler(new Vector3(-18f, 145f, 0f));
+    private static readonly Quaternion CarViewRotation = Rotations.Euler(new Vector3(-10f, 125f, 0f));
 
     public static void Register(Runtime runtime)
     {
@@ -51,23 +51,23 @@ public static class KeyRewardSceneTemplate
         var manager = managerObject.AddComponent<KeyRewardSceneManager>();
         var ui = managerObject.Transform;
 
-        var background = WidgetBuilder.FullImage("Background", ui, BackgroundColor, raycastTarget: true);
-        WidgetBuilder.Image("Shine", ui, WidgetSprites.Shine, new Vector2(0, 470), new Vector2(1100, 1100), new Color(0.55f, 0.6f, 1f, 0.25f));
+        var background = WidgetBuilder.FullImage("Background", ui, Color.White, raycastTarget: true);
+        background.Sprite = RewardSprites.KeyBackdrop;
 
-        var title = WidgetBuilder.LocalizedLabel("Title", ui, new Vector2(0, 760), new Vector2(1000, 140), LocalizationKey.kerRewardHeader, 96, Color.White, WidgetColors.Outline);
+        var title = WidgetBuilder.LocalizedLabel("Title", ui, new Vector2(0, 690), new Vector2(1000, 140), LocalizationKey.kerRewardHeader, 96, Color.White, WidgetColors.Outline);
         title.OutlineThickness = 6f;
 
-        var topPrize = WidgetBuilder.Rect("TopPrize", ui, new Vector2(0, 470), new Vector2(760, 380));
-        WidgetBuilder.Image("Panel", topPrize.Transform, WidgetSprites.Panel, Vector2.Zero, new Vector2(760, 380), PrizePanelColor);
-        WidgetBuilder.LocalizedLabel("Label", topPrize.Transform, new Vector2(0, 135), new Vector2(700, 90), LocalizationKey.kerRewardTopPrize, 64, WidgetColors.Gold, WidgetColors.Outline);
-        var prizeSkinRoot = WidgetBuilder.Rect("PrizeCarSkinRoot", topPrize.Transform, new Vector2(0, -40), new Vector2(400, 240));
-        var defaultPrize = CarPlaceholder("DefaultPrizeCarSkin", prizeSkinRoot.Transform, PrizeCarScale);
-        var prizeCoinRoot = WidgetBuilder.Rect("PrizeCoinRoot", topPrize.Transform, new Vector2(0, -40), new Vector2(500, 200));
+        var topPrize = WidgetBuilder.Rect("TopPrize", ui, new Vector2(0, 440), new Vector2(760, 340));
+        WidgetBuilder.Image("Panel", topPrize.Transform, WidgetSprites.Panel, Vector2.Zero, new Vector2(760, 340), PrizePanelColor);
+        WidgetBuilder.LocalizedLabel("Label", topPrize.Transform, new Vector2(0, 115), new Vector2(700, 90), LocalizationKey.kerRewardTopPrize, 64, WidgetColors.Gold, WidgetColors.Outline);
+        var prizeSkinRoot = WidgetBuilder.Rect("PrizeCarSkinRoot", topPrize.Transform, new Vector2(0, -45), new Vector2(400, 220));
+        var defaultPrize = CarPlaceholder("DefaultPrizeCarSkin", prizeSkinRoot.Transform, PrizeCarScale, -75f);
+        var prizeCoinRoot = WidgetBuilder.Rect("PrizeCoinRoot", topPrize.Transform, new Vector2(0, -45), new Vector2(500, 200));
         WidgetBuilder.Image("Coin", prizeCoinRoot.Transform, WidgetSprites.Coin, new Vector2(-110, 0), new Vector2(170, 170), Color.White);
         var prizeCoinAmount = WidgetBuilder.Label("Amount", prizeCoinRoot.Transform, new Vector2(80, 0), new Vector2(260, 150), "0", 110, WidgetColors.Gold, WidgetColors.Outline);
         prizeCoinAmount.OutlineThickness = 6f;
 
-        var grid = WidgetBuilder.Rect("Boxes", ui, new Vector2(0, -130), new Vector2(BoxSpacing * Columns, BoxSpacing * Rows));
+        var grid = WidgetBuilder.Rect("Boxes", ui, new Vector2(0, -200), new Vector2(BoxSpacing * Columns, BoxSpacing * Rows));
         var boxes = new KeyRewardBox[Columns * Rows];
         for (var i = 0; i < boxes.Length; i++)
         {
@@ -75,18 +75,18 @@ public static class KeyRewardSceneTemplate
             boxes[i] = BuildBox(grid.Transform, "Box" + i, position);
         }
 
-        var counterRoot = WidgetBuilder.Rect("Counters", ui, new Vector2(0, -650), new Vector2(480, 140));
+        var counterRoot = WidgetBuilder.Rect("Counters", ui, new Vector2(0, -745), new Vector2(480, 140));
 
-        var offerRoot = WidgetBuilder.Rect("SecondChance", ui, new Vector2(0, -650), MovieButtonTemplate.Size);
+        var offerRoot = WidgetBuilder.Rect("SecondChance", ui, new Vector2(0, -745), MovieButtonTemplate.Size);
         var secondChance = MovieButtonTemplate.Create(runtime, offerRoot.Transform, LocalizationKey.kerRewardAccept);
         secondChance._button!.Clicked += manager.OnClickSecondChance;
-        var noThanks = WidgetBuilder.LocalizedLabel("NoThanks", ui, new Vector2(0, -830), new Vector2(600, 110), LocalizationKey.kerRewardRefuse, 56, Color.White, WidgetColors.Outline);
+        var noThanks = WidgetBuilder.LocalizedLabel("NoThanks", ui, new Vector2(0, -895), new Vector2(600, 110), LocalizationKey.kerRewardRefuse, 56, Color.White, WidgetColors.Outline);
         noThanks.RaycastTarget = true;
         noThanks.GameObject.AddComponent<Button>().Clicked += manager.OnClickNoThanks;
 
         // The car that goes into the winning box waits here until its box opens.
         var rewardSkinRoot = WidgetBuilder.Rect("RewardCarSkinRoot", ui, Vector2.Zero, new Vector2(200, 200));
-        var defaultReward = CarPlaceholder("DefaultRewardCarSkin", rewardSkinRoot.Transform, BoxCarScale);
+        var defaultReward = CarPlaceholder("DefaultRewardCarSkin", rewardSkinRoot.Transform, BoxCarScale, -60f);
 
         var flash = WidgetBuilder.FullImage("Flash", ui, Color.White, raycastTarget: true);
 
@@ -153,10 +153,10 @@ public static class KeyRewardSceneTemplate
     }
 
     // Where a car model stands: in front of the canvas (towards the camera) so no panel cuts through it.
-    private static GameObject CarPlaceholder(string name, Transform parent, float scale)
+    private static GameObject CarPlaceholder(string name, Transform parent, float scale, float y)
     {
         var placeholder = new GameObject(name, parent);
-        placeholder.Transform.LocalPosition = new Vector3(0f, -60f, -400f);
+        placeholder.Transform.LocalPosition = new Vector3(0f, y, -800f);
         placeholder.Transform.LocalRotation = CarViewRotation;
         placeholder.Transform.LocalScale = new Vector3(scale);
         placeholder.Layer = 0;

@@ -15,6 +15,12 @@ public static class RewardSprites
     private static readonly Color Ribbon = new(1f, 0.82f, 0.25f);
     private static readonly Color Inside = new(0.36f, 0.16f, 0.22f);
 
+    /// <summary>
+    /// The key reward's backdrop, night blue with soft rays behind the top prize, painted small and
+    /// stretched over the screen: one full-screen layer instead of a colour and a shine blended over it.
+    /// </summary>
+    public static Sprite KeyBackdrop => WidgetSprites.Get("KeyRewardBackdrop", static () => new Sprite(WidgetArt.Paint(216, 384, StandInBackdrop)));
+
     public static Sprite BoxClosed => WidgetSprites.Get("RewardBox", static () => StandInBox(open: false));
 
     public static Sprite BoxOpen => WidgetSprites.Get("RewardBoxOpen", static () => StandInBox(open: true));
@@ -49,6 +55,21 @@ public static class RewardSprites
             return color;
         });
         return new Sprite(texture);
+    }
+
+    private static Color StandInBackdrop(Vector2 p)
+    {
+        var night = Scene.KeyRewardSceneTemplate.BackgroundColor;
+        var ray = new Color(0.27f, 0.33f, 0.62f);
+
+        // The rays fan out from where the top prize stands, 3/4 of the way up.
+        var d = p - new Vector2(108, 296);
+        var r = d.Length() / 200f;
+        var angle = MathF.Atan2(d.Y, d.X);
+        var rays = MathF.Pow(0.5f + (0.5f * MathF.Cos(angle * 10f)), 3f);
+        var glow = Math.Clamp(1f - r, 0f, 1f);
+        var amount = Math.Clamp((rays * glow * 0.55f) + (glow * glow * 0.35f), 0f, 1f);
+        return Color.Lerp(night, ray, amount);
     }
 
     private static Color StandInDial(Vector2 p, int width)
