@@ -121,7 +121,7 @@ public static class KeyRewardSceneTemplate
         background.RaycastTarget = true;
         var button = background.GameObject.AddComponent<Button>();
         button.Clicked += box.OnClick;
-        var icon = WidgetBuilder.Image("Icon", root.Transform, null, new Vector2(0, 10), new Vector2(90, 90), Color.White);
+        var icon = WidgetBuilder.Image("Icon", root.Transform, null, new Vector2(0, -30), new Vector2(84, 84), Color.White);
         var coinRoot = WidgetBuilder.Rect("CoinRoot", root.Transform, Vector2.Zero, new Vector2(BoxSize, BoxSize));
         WidgetBuilder.Image("Coin", coinRoot.Transform, WidgetSprites.Coin, new Vector2(0, 40), new Vector2(120, 120), Color.White);
         var amount = WidgetBuilder.Label("Amount", coinRoot.Transform, new Vector2(0, -60), new Vector2(BoxSize, 90), "0", 72, Color.White, WidgetColors.Outline);
