@@ -64,9 +64,11 @@ public sealed class CoinRewardSceneTests
     }
 
     [Theory]
-    [InlineData("double")]
-    [InlineData("roulette")]
-    public void Declining_keeps_only_the_level_coins_and_a_late_answer_pays_nothing(string mode)
+    [InlineData("double", false)]
+    [InlineData("double", true)]
+    [InlineData("roulette", false)]
+    [InlineData("roulette", true)]
+    public void Declining_keeps_only_the_level_coins_and_a_late_answer_pays_nothing(string mode, bool byMouse)
     {
         using var rig = new GameFlowRig(recordJson: Record(mode));
         rig.RunUntilPlayable();
@@ -76,7 +78,15 @@ public sealed class CoinRewardSceneTests
         var booked = Common.user.coins;
         Assert.True(rig.Host.RunUntil(() => manager.offerOpen && manager._getMoreButtonRoot.LocalScale.X >= 1f, 300));
 
-        rig.Host.PressKey(Engine.Input.Key.Escape);
+        if (byMouse)
+        {
+            Tap(rig, manager.rouletteMode ? manager._rouletteNoThanksPill : manager._noThanksButton.RectTransform);
+        }
+        else
+        {
+            rig.Host.PressKey(Engine.Input.Key.Escape);
+        }
+
         Assert.False(manager.isShown);
         manager.OnReceive();
         manager.OnDecline();

@@ -80,8 +80,10 @@ public sealed class KeyRewardSceneTests
         Assert.False(Core.instance!.cameraMoved);
     }
 
-    [Fact]
-    public void Declining_the_second_chance_closes_it_keys_beyond_three_stay_for_the_next_visit_which_draws_anew()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Declining_the_second_chance_closes_it_keys_beyond_three_stay_for_the_next_visit_which_draws_anew(bool byMouse)
     {
         using var rig = new GameFlowRig(recordJson: "{\"_keys\":6,\"_completedCarSkinIds\":[10001,10009]}");
         rig.RunUntilPlayable();
@@ -102,7 +104,15 @@ public sealed class KeyRewardSceneTests
         Assert.Equal(3, Common.user.keys);
 
         WaitForOffer(rig, manager);
-        rig.Host.PressKey(Engine.Input.Key.Escape);
+        if (byMouse)
+        {
+            Tap(rig, manager._noThanksButton);
+        }
+        else
+        {
+            rig.Host.PressKey(Engine.Input.Key.Escape);
+        }
+
         Assert.True(rig.Host.RunUntil(() => !manager.isShown, 120), "declining did not close the key reward");
         Assert.False(rig.Host.Runtime.Scenes.ActiveScene.RootGameObjects.Select(r => r.GetComponentInChildren<Curbwise.Pause.GamePause>(includeInactive: true)).Any(p => p is { menu.isOpen: true }), "Esc declined and also opened the pause menu");
         rig.RunUntilPlayable();
