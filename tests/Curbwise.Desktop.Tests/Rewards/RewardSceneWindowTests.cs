@@ -229,7 +229,8 @@ public sealed class RewardSceneWindowTests(ITestOutputHelper output)
             {
                 var times = group.Select(f => f.Seconds * 1000).OrderBy(t => t).ToList();
                 var p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
-                var line = string.Create(CultureInfo.InvariantCulture, $"{group.Key}: {times.Count} frames, median {times[times.Count / 2]:0.0} ms, p99 {p99:0.0} ms, max {times[^1]:0.0} ms");
+                var first = string.Join(", ", group.Take(4).Select(f => (f.Seconds * 1000).ToString("0.0", CultureInfo.InvariantCulture)));
+                var line = string.Create(CultureInfo.InvariantCulture, $"{group.Key}: {times.Count} frames, median {times[times.Count / 2]:0.0} ms, p99 {p99:0.0} ms, max {times[^1]:0.0} ms, first {first} ms");
                 output.WriteLine(line);
                 Console.WriteLine(line);
             }
