@@ -23,6 +23,27 @@ public static class RewardSprites
     private static readonly Paint GoldDark = Paint.Hex("#E08E0B");
     private static readonly Paint Outline = Paint.Hex("#2B2F45");
 
+    /// <summary>
+    /// 216 × 384, stretched over the key reward's screen: night blue with soft rays fanning out from
+    /// where the top prize stands, a quarter of the way down.
+    /// </summary>
+    public static Canvas KeyRewardBackdrop()
+    {
+        var canvas = new Canvas(216, 384);
+        var night = new Paint(0.11f, 0.15f, 0.33f);
+        var ray = new Paint(0.27f, 0.33f, 0.62f);
+        canvas.FillAll(p =>
+        {
+            var d = p - new Vector2(108, 88);
+            var r = d.Length() / 200f;
+            var angle = MathF.Atan2(-d.Y, d.X);
+            var rays = MathF.Pow(0.5f + (0.5f * MathF.Cos(angle * 10f)), 3f);
+            var glow = Math.Clamp(1f - r, 0f, 1f);
+            return Paint.Mix(night, ray, Math.Clamp((rays * glow * 0.55f) + (glow * glow * 0.35f), 0f, 1f));
+        });
+        return canvas;
+    }
+
     public static Canvas RewardBox() => Box(open: false);
 
     public static Canvas RewardBoxOpen() => Box(open: true);

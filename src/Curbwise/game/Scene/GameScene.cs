@@ -306,6 +306,12 @@ public sealed class GameScene : Tolvern.Scene
 
     private IEnumerator CoPreloadRewardScenes()
     {
+        // Their pictures first, one a frame, then each scene's build has only its objects to make.
+        foreach (var _ in RewardSprites.WarmUpSteps())
+        {
+            yield return null;
+        }
+
         foreach (var sceneName in PreloadedScenes)
         {
             for (var i = 0; i < PreloadFrameSpacing; i++)

@@ -16,10 +16,13 @@ public sealed class KeyRewardScene : Tolvern.Scene, IRewardScene
 
     public KeyRewardSceneManager manager => _manager;
 
+    /// <summary>Seconds after the scene is registered before its first visit is drawn ahead: out of the frame that built the scene.</summary>
+    public const float PrepareAheadDelay = 0.5f;
+
     public override void OnInit()
     {
         _manager.GameObject.SetActive(false);
-        _manager.PrepareAhead();
+        Runtime.Tweens.Sequence().AppendInterval(PrepareAheadDelay).AppendCallback(_manager.PrepareAhead);
     }
 
     public override void OnLaunch() => _manager.Show(_ => Log.Info(LaunchEndedLog));

@@ -31,6 +31,19 @@ public static class RewardSprites
     /// <summary>The roulette's pointer, its tip at the top, its pivot at the bottom centre.</summary>
     public static Sprite RouletteCursor => WidgetSprites.Get("RouletteCursor", static () => new Sprite(WidgetArt.Paint(64, 256, StandInCursor)));
 
+    /// <summary>
+    /// Makes the pictures one at a time, a step each, so a caller can spread their decoding over
+    /// frames before a scene that shows them is built.
+    /// </summary>
+    public static IEnumerable<Sprite> WarmUpSteps()
+    {
+        yield return BoxClosed;
+        yield return BoxOpen;
+        yield return KeyBackdrop;
+        yield return Roulette;
+        yield return RouletteCursor;
+    }
+
     private static Sprite StandInBox(bool open)
     {
         const int size = 256;
