@@ -50,9 +50,15 @@ public sealed class RewardSceneWindowTests(ITestOutputHelper output)
         var exit = Play(record, (runtime, host, scene) => CoCoinReward(runtime, host, scene, "coin-" + mode, shots, frames), frames);
 
         Assert.Equal(DesktopExitCodes.Success, exit);
-        Assert.Equal(["coin-" + mode, "coin-" + mode + "-paying"], shots.Keys);
+        Assert.Equal(["coin-" + mode + "-before", "coin-" + mode, "coin-" + mode + "-paying"], shots.Keys);
         Keep(shots);
         frames.Report(output);
+
+        // The level stays in sight behind the offer, dimmed: the backdrop at the left edge is darker than before.
+        var before = Texture2D.LoadImage(shots["coin-" + mode + "-before"])!.GetPixel(10, Height / 2);
+        var offer = Texture2D.LoadImage(shots["coin-" + mode])!.GetPixel(10, Height / 2);
+        output.WriteLine("backdrop before " + before + ", under the offer " + offer);
+        Assert.InRange(offer.R + offer.G + offer.B, 0.3f * (before.R + before.G + before.B), 0.7f * (before.R + before.G + before.B));
     }
 
     private static int Play(string recordJson, Func<Runtime, DesktopHost, GameScene, IEnumerator> watch, FrameLog frames)
@@ -136,6 +142,12 @@ public sealed class RewardSceneWindowTests(ITestOutputHelper output)
 
     private static IEnumerator CoCoinReward(Runtime runtime, DesktopHost host, GameScene scene, string name, Dictionary<string, byte[]> shots, FrameLog frames)
     {
+        while (scene.manager._level is not { inGame: true })
+        {
+            yield return null;
+        }
+
+        yield return Capture(host, shots, name + "-before", frames);
         CoinRewardSceneManager? manager = null;
         while ((manager = scene.sceneStack?.Find<CoinRewardScene>()?.manager) is not { isShown: true })
         {
