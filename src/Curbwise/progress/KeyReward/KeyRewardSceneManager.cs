@@ -5,7 +5,6 @@ using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine.Templates;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -51,8 +50,7 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
     private bool _isHide = true;
     private bool _offerOpen;
     private Action<bool>? _callback;
-    private GameObject? _prizeCarSkin;
-    private GameObject? _rewardCarSkin;
+    private KeyRewardSkinViews? _skinViews;
     private Sequence? _seq;
     private Sequence? _counterSeq;
     private Tween? _coinCounterTween;
@@ -60,7 +58,6 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
     private RewardController? _controller;
     private KeyRewardContents? _contents;
     private KeyRewardContents? _aheadContents;
-    private int _skinViewsId = -1;
     private int _previousCoreCanvasOrder;
     private bool _coreCanvasRaised;
 
@@ -414,50 +411,8 @@ public sealed partial class KeyRewardSceneManager : Component, IPlayerChoice
 
     private void ReplaceSkinViews(int skinId)
     {
-        if (skinId == _skinViewsId)
-        {
-            return;
-        }
-
-        _skinViewsId = skinId;
-        var template = skinId != 0 ? Const.GetCarSkinPrefab(skinId) : null;
-        _prizeCarSkin = ReplaceSkinView(_prizeCarSkin, _defaultPrizeCarSkin, template);
-        _rewardCarSkin = ReplaceSkinView(_rewardCarSkin, _defaultRewardCarSkin, template);
-    }
-
-    private GameObject? ReplaceSkinView(GameObject? previous, GameObject placeholder, Template? template)
-    {
-        if (previous != null)
-        {
-            Runtime.Destroy(previous);
-        }
-
-        placeholder.SetActive(false);
-        if (template == null)
-        {
-            return null;
-        }
-
-        var view = Runtime.Instantiate(template, placeholder.Transform.Parent);
-        if (view == null)
-        {
-            return null;
-        }
-
-        view.Transform.LocalPosition = placeholder.Transform.LocalPosition;
-        view.Transform.LocalRotation = placeholder.Transform.LocalRotation;
-        view.Transform.LocalScale = placeholder.Transform.LocalScale;
-        SetLayer(view.Transform, placeholder.Layer);
-        return view;
-    }
-
-    private static void SetLayer(Transform transform, int layer)
-    {
-        transform.GameObject.Layer = layer;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            SetLayer(transform.GetChild(i), layer);
-        }
+        _skinViews ??= new KeyRewardSkinViews(Runtime, _defaultPrizeCarSkin, _defaultRewardCarSkin);
+        _skinViews.Show(skinId);
     }
 
     private void OnComlpetedSelectBox(KeyRewardBox box)
