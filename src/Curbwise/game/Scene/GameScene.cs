@@ -295,7 +295,7 @@ public sealed class GameScene : Tolvern.Scene
 
         while (!looked || (opened && waiting))
         {
-            yield return new Engine.Routines.WaitForEndOfFrame();
+            yield return Engine.Routines.WaitForEndOfFrame.Instance;
         }
 
         if (opened)

@@ -40,6 +40,7 @@ public sealed class CoinRewardSceneManager : Component, IPlayerChoice
     private int _ratio;
     private Action<bool>? _onCoinResult;
     private int _previousCoreCanvasOrder;
+    private int _offeredCoins = -1;
     private bool _coreCanvasRaised;
 
     // Template configuration.
@@ -164,6 +165,7 @@ public sealed class CoinRewardSceneManager : Component, IPlayerChoice
 
         _beforeGet = current;
         _get = get;
+        _offeredCoins = -1;
         _ratio = ratio;
         _coinGetAnimation.Hide();
         GameHud.coinCounter?.SetAmount(_beforeGet);
@@ -381,7 +383,13 @@ public sealed class CoinRewardSceneManager : Component, IPlayerChoice
     private void StepRoulette(float dt)
     {
         _cursorRotation.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roulette.angle * MathF.PI / 180f);
-        _rouletteMovieButtonCoinAmountText.Content = (roulette.multiplier * _get).ToString(CultureInfo.InvariantCulture);
+        // The text changes only when the cursor crosses into another zone: no new string a frame.
+        var offered = roulette.multiplier * _get;
+        if (offered != _offeredCoins)
+        {
+            _offeredCoins = offered;
+            _rouletteMovieButtonCoinAmountText.Content = offered.ToString(CultureInfo.InvariantCulture);
+        }
         roulette.Step(dt);
         if (_getMoreButtonRoot.LocalScale.X > 0f)
         {
