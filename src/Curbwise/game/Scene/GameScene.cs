@@ -67,9 +67,8 @@ public sealed class GameScene : Tolvern.Scene
         _manager.Init(this, core.mainCamera);
         _manager.Prepare(Common.user.levelCompleteCount, false);
         _manager.GameStart();
-        Runtime.StartRoutine(CoPreloadRewardScenes());
+        StartRoutine(CoPreloadRewardScenes());
     }
-
 
     protected override void Update()
     {
