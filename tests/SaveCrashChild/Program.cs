@@ -8,9 +8,16 @@ using Tolvern;
 // then saves it again and again, one coin more each time, through the game's own save path, until
 // something kills the process. "saving" follows the first completed save, so a killer can aim at
 // the steady loop rather than at start-up. Exit 2: bad arguments; 1: a write stalled.
+// "reward key|coin <data folder> <assets folder>" plays into a reward scene instead (RewardVisit).
+if (args.Length == 4 && args[0] == "reward")
+{
+    Log.ConsoleLevel = LogLevel.Error;
+    return SaveCrashChild.RewardVisit.Run(args[1], args[2], args[3]);
+}
+
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: SaveCrashChild <data folder> <record file name>");
+    Console.Error.WriteLine("usage: SaveCrashChild <data folder> <record file name> | reward key|coin <data folder> <assets folder>");
     return 2;
 }
 

@@ -83,6 +83,8 @@ public sealed class ArtWriter(string assets, string? only, string? preview)
             ("Star", UiSprites.Star), ("Banner", UiSprites.Banner), ("Badge", UiSprites.Badge), ("Shine", UiSprites.Shine), ("Glow", UiSprites.Glow),
             ("Loading", UiSprites.Loading), ("IconHint", UiSprites.IconHint), ("IconHintMovie", UiSprites.IconHintMovie), ("IconUndo", UiSprites.IconUndo),
             ("IconSkip", UiSprites.IconSkip), ("IconSkipMovie", UiSprites.IconSkipMovie), ("IconMovie", UiSprites.IconMovie), ("IconSkin", UiSprites.IconSkin),
+            ("RewardBox", RewardSprites.RewardBox), ("RewardBoxOpen", RewardSprites.RewardBoxOpen), ("Roulette", RewardSprites.Roulette),
+            ("RouletteCursor", RewardSprites.RouletteCursor), ("KeyRewardBackdrop", RewardSprites.KeyRewardBackdrop),
         };
         foreach (var (name, paint) in ui)
         {

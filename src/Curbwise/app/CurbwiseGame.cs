@@ -51,6 +51,8 @@ public sealed class CurbwiseGame
         WidgetTemplates.Register(_runtime);
         Scene.GameSceneTemplate.Register(_runtime, _launch);
         LevelSelectSceneTemplate.Register(_runtime);
+        Scene.KeyRewardSceneTemplate.Register(_runtime);
+        Scene.CoinRewardSceneTemplate.Register(_runtime);
 
         Core.InitBeforeSceneLoad(_runtime);
         new Pause.PlayerSettings(_runtime).ApplyAll();

@@ -68,6 +68,38 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void It_answers_the_key_reward_by_opening_every_box_its_videos_buy_and_names_it_on_the_line()
+    {
+        var (run, rig, lines) = Play(1, "{\"_levelCompleteCount\":17,\"_keys\":2}");
+        using (rig)
+        {
+            Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
+            Assert.True(Common.user.HasCarSkin(Assert.Single(Const.reward.keyCarSkinIds)));
+        }
+
+        var line = Assert.Single(lines);
+        Assert.Equal([SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal(0, line.GetProperty("keys")[1].GetInt32());
+        Assert.True(line.GetProperty("coins")[1].GetInt32() > line.GetProperty("coins")[0].GetInt32());
+    }
+
+    [Fact]
+    public void It_answers_the_coin_reward_of_a_bonus_level_with_the_video_and_names_it_on_the_line()
+    {
+        var (run, rig, lines) = Play(1, "{\"_levelCompleteCount\":15,\"_remainSurpriseRewardCount\":5,\"_testGroups\":[\"\",\"\",\"\",\"\",\"\",\"CoinReward_roulette\"]}");
+        rig.Dispose();
+
+        Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
+        var line = Assert.Single(lines);
+        Assert.Equal("Bonus01", line.GetProperty("level").GetString());
+        Assert.Equal([SceneNames.CoinRewardScene], Scenes(line));
+
+        // The level's coins, then at least twice as many again from the roulette.
+        var gained = line.GetProperty("coins")[1].GetInt32() - line.GetProperty("coins")[0].GetInt32();
+        Assert.True(gained >= 2 * 2, "gained " + gained);
+    }
+
+    [Fact]
     public void A_scene_that_never_closes_fails_the_run_with_where_the_game_stood_instead_of_holding_it()
     {
         var (run, rig, lines) = Play(2, "{\"_levelCompleteCount\":17,\"_keys\":2}", secondsPerLevel: 5f, before: r => _ = new RewardSceneStandIns(r, false, SceneNames.KeyRewardScene));

@@ -29,10 +29,10 @@ public class ChallengeOfferTests
     }
 
     [Theory]
-    [InlineData(100, 99, 0)]
+    [InlineData(100, 99, ChallengeOffer.VideoOffer)]
     [InlineData(100, 100, 100)]
     [InlineData(100, 5000, 100)]
-    [InlineData(0, 0, 0)]
+    [InlineData(0, 0, 0)] // free: a coin offer for nothing, not a video
     public void The_offer_asks_for_coins_only_when_the_player_can_pay(int price, int coins, int offered)
     {
         Assert.Equal(offered, ChallengeOffer.GetOfferPrice(price, coins));

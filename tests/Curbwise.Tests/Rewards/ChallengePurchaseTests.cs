@@ -43,6 +43,30 @@ public class ChallengePurchaseTests
     }
 
     [Fact]
+    public void A_price_that_comes_out_zero_is_a_free_coin_offer_that_unlocks_the_level_without_a_video()
+    {
+        using var rig = new RewardRig(AdMode.Instant);
+        var price = ChallengeOffer.GetPrice(0, 10);
+        Assert.Equal(0, price);
+        var ui = ChallengeUiTemplate.Create(rig.Runtime, rig.Canvas);
+        ui.Show(accepted => ChallengeOffer.ApplyAnswer(accepted, LevelName, ui.price), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
+
+        Assert.Null(ui.controller);
+        Assert.Equal(0, ui.price);
+        Assert.False(ui._acceptButton.videoStateWatchingEnabled);
+        Assert.True(ui._coinIcon.GameObject.ActiveSelf);
+        Assert.False(ui._movieIcon.GameObject.ActiveSelf);
+        Assert.Equal("0", ui._price.Content);
+        rig.Run(0.8);
+
+        ui._acceptButton._button!.Press();
+
+        Assert.True(Common.user.IsLevelBought(LevelName));
+        Assert.Equal(0, Common.user.coins);
+        Assert.Equal(AdPlacement.None, rig.Ads.playingPlacement);
+    }
+
+    [Fact]
     public void One_coin_short_the_offer_is_a_video_and_watching_it_buys_the_level_for_free()
     {
         using var rig = new RewardRig(AdMode.Instant);
@@ -51,7 +75,7 @@ public class ChallengePurchaseTests
         rig.LoadRewardedAd();
         var ui = ChallengeUiTemplate.Create(rig.Runtime, rig.Canvas);
         ui.Show(accepted => ChallengeOffer.ApplyAnswer(accepted, LevelName, ui.price), ChallengeOffer.GetOfferPrice(price, Common.user.coins));
-        Assert.Equal(0, ui.price);
+        Assert.Equal(ChallengeOffer.VideoOffer, ui.price);
         rig.Run(0.8);
 
         ui._acceptButton._button!.Press();

@@ -7,7 +7,7 @@ public class ChallengeUiTests
 {
     [Theory]
     [InlineData(499, false)]
-    [InlineData(0, true)]
+    [InlineData(ChallengeOffer.VideoOffer, true)]
     public void The_price_decides_between_a_coin_offer_and_a_video_offer(int price, bool video)
     {
         using var rig = new RewardRig(AdMode.Instant);
@@ -98,7 +98,7 @@ public class ChallengeUiTests
         var adReady = false;
         ui._acceptButton.canShowRewarded = () => adReady;
         var answers = new List<bool>();
-        ui.Show(answers.Add, 0);
+        ui.Show(answers.Add, ChallengeOffer.VideoOffer);
         rig.Run(40);
 
         // No ad yet: the button is in its loading look, refuses the tap and does not start one by itself.
@@ -117,7 +117,7 @@ public class ChallengeUiTests
 
         // The same offer object, shown again and left alone with an ad ready, starts the video after the auto-accept time.
         rig.LoadRewardedAd();
-        ui.Show(answers.Add, 0);
+        ui.Show(answers.Add, ChallengeOffer.VideoOffer);
         rig.Run(29);
         Assert.Equal([true], answers);
         rig.Run(2);
@@ -131,7 +131,7 @@ public class ChallengeUiTests
         rig.LoadRewardedAd();
         var ui = ChallengeUiTemplate.Create(rig.Runtime, rig.Canvas);
         var answers = new List<bool>();
-        ui.Show(answers.Add, 0);
+        ui.Show(answers.Add, ChallengeOffer.VideoOffer);
         rig.Run(1);
         ui._acceptButton._button!.Press();
         rig.Run(1);
@@ -151,7 +151,7 @@ public class ChallengeUiTests
         rig.LoadRewardedAd();
         var ui = ChallengeUiTemplate.Create(rig.Runtime, rig.Canvas);
         var answers = new List<bool>();
-        ui.Show(answers.Add, 0);
+        ui.Show(answers.Add, ChallengeOffer.VideoOffer);
         rig.Run(1);
         ui._acceptButton._button!.Press();
         Assert.NotNull(rig.Network.Card);

@@ -73,7 +73,11 @@ public sealed class LevelFlowTests
         rig.RunUntilPlayable();
         var coinsBefore = Common.user.coins;
 
-        rig.ClearLevelAndWaitForNext();
+        // The bonus level's coin reward opens; the player keeps just the level's coins.
+        rig.DrawHintRoutes();
+        Assert.True(rig.Host.RunUntil(() => Rewards.RewardSceneDriver.CoinReward(rig) is { offerOpen: true, _getMoreButtonRoot.LocalScale.X: >= 1f }, GameFlowRig.PatienceFrames), "the coin reward never offered");
+        Rewards.RewardSceneDriver.CoinReward(rig)!.OnClickNoThanksCoin();
+        rig.RunUntilPlayable();
 
         var paid = Common.user.coins - coinsBefore;
         Assert.True(paid > 0, "the bonus level paid no coins");

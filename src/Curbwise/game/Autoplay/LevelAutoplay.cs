@@ -10,7 +10,8 @@ namespace Curbwise.Game;
 /// level's hint routes with a scripted finger, written into the runtime's input at the start of
 /// each frame (after the host has read the mouse), so the strokes take the same way through the
 /// event system and route drawing as a player's and are seen on screen. A challenge offer is
-/// bought by tapping its accept button, as a player who wants to go on would. When the requested
+/// bought by tapping its accept button, as a player who wants to go on would, and the reward
+/// scenes are answered by tapping what they offer (<see cref="RewardSceneAnswer"/>). When the requested
 /// levels are done and the next one is in play it asks the host to quit; a level that does not end
 /// within the time limit, or a game that brings in no playable level for as long, fails the run.
 /// Each level played goes to the run's log, with what opened over the game after it.
@@ -28,6 +29,8 @@ public sealed class LevelAutoplay : Component
     private AutoplayRun? _run;
     private HintAutoplay? _strokes;
     private ChallengeOfferAnswer? _offerAnswer;
+    private RewardSceneAnswer? _rewardAnswer;
+    private GameScene? _scene;
     private Level? _playedLevel;
     private AutoplayLevelRecord? _record;
     private bool _recordEnded;
@@ -50,6 +53,7 @@ public sealed class LevelAutoplay : Component
         ArgumentNullException.ThrowIfNull(run);
         _manager = manager;
         _run = run;
+        _scene = scene;
         if (scene != null)
         {
             scene.SubSceneOpened += NoteScene;
@@ -92,6 +96,12 @@ public sealed class LevelAutoplay : Component
             }
 
             return;
+        }
+
+        if (_manager.state == GameSceneManager.State.GameOver && _scene != null)
+        {
+            _rewardAnswer ??= new RewardSceneAnswer(Runtime);
+            _rewardAnswer.Advance(_scene.sceneStack, now);
         }
 
         if (_manager.state != GameSceneManager.State.Game || level == null)

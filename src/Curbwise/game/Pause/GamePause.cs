@@ -27,8 +27,8 @@ public sealed class GamePause : Component
 
     public PauseMenu menu => _menu;
 
-    /// <summary>The pause menu can open: the game scene is not laid under another screen and no ad is on.</summary>
-    public bool canOpen => !_gameScene._paused && !(Core.instance?.SystemService is { AdPlaying: true });
+    /// <summary>The pause menu can open: the game scene is not laid under another screen (the skin scene, a reward scene) and no ad is on.</summary>
+    public bool canOpen => !_gameScene._paused && !_gameScene.rewardSceneShown && !(Core.instance?.SystemService is { AdPlaying: true });
 
     /// <summary>Opens the menu where it can open; true when it is open afterwards.</summary>
     public bool OpenMenu()

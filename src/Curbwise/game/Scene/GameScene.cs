@@ -20,9 +20,17 @@ namespace Curbwise.Scene;
 /// </summary>
 public sealed class GameScene : Tolvern.Scene
 {
+    /// <summary>Frames after the start, and between scenes, before each reward scene is built ahead of its first opening.</summary>
+    public const int PreloadFrameSpacing = 45;
+
+    /// <summary>The reward scenes built ahead, one at a time, so no opening pays for a build.</summary>
+    public static readonly IReadOnlyList<string> PreloadedScenes = [SceneNames.KeyRewardScene, SceneNames.CoinRewardScene];
+
     private readonly List<Tolvern.Scene> _found = [];
+    private readonly Dictionary<string, SceneOperation> _loading = new(StringComparer.Ordinal);
     private SceneManager? _ownSceneManager;
     private string? _levelPickedOn;
+    private int _rewardScenesShown;
 
     // Template configuration.
     public GameSceneManager _manager { get; set; } = null!;
@@ -41,6 +49,9 @@ public sealed class GameScene : Tolvern.Scene
     /// <summary>Set while the pause menu holds the game: the level gets no steps, as under the skin scene.</summary>
     public bool heldByPause { get; set; }
 
+    /// <summary>A reward scene lies over the game and takes the keys (Esc declines there, it does not pause).</summary>
+    public bool rewardSceneShown => _rewardScenesShown > 0;
+
     /// <summary>Whether a screen of this name can be opened: already in the scene stack, or registered to be loaded.</summary>
     public bool CanOpen(string sceneName) =>
         (_ownSceneManager?.IsAvailable(sceneName) ?? false) || Runtime.Scenes.IsRegistered(sceneName);
@@ -57,6 +68,7 @@ public sealed class GameScene : Tolvern.Scene
         _manager.Init(this, core.mainCamera);
         _manager.Prepare(Common.user.levelCompleteCount, false);
         _manager.GameStart();
+        StartRoutine(CoPreloadRewardScenes());
     }
 
     protected override void Update()
@@ -218,12 +230,18 @@ public sealed class GameScene : Tolvern.Scene
             }
 
             opened = true;
+            _rewardScenesShown++;
             scene.Show(Common.user.coins, coins, settings.coinRewardRatio, _ => waitCoin = false);
         });
 
         while (!looked || (opened && waitCoin))
         {
             yield return null;
+        }
+
+        if (opened)
+        {
+            _rewardScenesShown--;
         }
     }
 
@@ -286,13 +304,71 @@ public sealed class GameScene : Tolvern.Scene
             }
 
             opened = true;
+            _rewardScenesShown++;
             scene.Show(_ => waiting = false);
         });
 
         while (!looked || (opened && waiting))
         {
-            yield return new Engine.Routines.WaitForEndOfFrame();
+            yield return Engine.Routines.WaitForEndOfFrame.Instance;
         }
+
+        if (opened)
+        {
+            _rewardScenesShown--;
+        }
+    }
+
+    private IEnumerator CoPreloadRewardScenes()
+    {
+        // Their pictures first, one a frame, then each scene's build has only its objects to make.
+        foreach (var _ in RewardSprites.WarmUpSteps())
+        {
+            yield return null;
+        }
+
+        foreach (var sceneName in PreloadedScenes)
+        {
+            for (var i = 0; i < PreloadFrameSpacing; i++)
+            {
+                yield return null;
+            }
+
+            Preload(sceneName);
+        }
+    }
+
+    // Loads and registers a scene without opening it; a request for it meanwhile waits for this load.
+    private void Preload(string sceneName)
+    {
+        var stack = _ownSceneManager;
+        if (stack == null || !Runtime.Scenes.IsRegistered(sceneName) || Runtime.Scenes.GetSceneByName(sceneName) != null || _loading.ContainsKey(sceneName))
+        {
+            return;
+        }
+
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneName);
+        _loading[sceneName] = operation;
+        operation.Completed += done =>
+        {
+            _loading.Remove(sceneName);
+            if (done.Scene == null)
+            {
+                return;
+            }
+
+            foreach (var root in done.Scene.RootGameObjects.ToArray())
+            {
+                _found.Clear();
+                root.GetComponents(_found);
+                foreach (var scene in _found)
+                {
+                    stack.InitScene(scene, done.Scene);
+                }
+            }
+
+            _found.Clear();
+        };
     }
 
     /// <summary>
@@ -317,7 +393,15 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
-        Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
+        // Built ahead and still loading: one load, this request served by it.
+        if (!_loading.TryGetValue(sceneName, out var pending))
+        {
+            pending = Runtime.Scenes.LoadSceneAsync(sceneName);
+            _loading[sceneName] = pending;
+            pending.Completed += _ => _loading.Remove(sceneName);
+        }
+
+        pending.Completed += operation =>
         {
             Open(sceneName, operation.Scene == null ? null : FindIn<T>(stack, operation.Scene), callback);
         };

@@ -5,12 +5,18 @@ namespace Curbwise;
 
 /// <summary>
 /// What the game controller does around the challenge offer: the price of a challenge level, the
-/// price the offer is opened with (0, a video, when the player cannot pay), and the unlocking
-/// once the player has answered. A bought level stays in the record and is never offered again.
+/// price the offer is opened with (<see cref="VideoOffer"/> when the player cannot pay), and the
+/// unlocking once the player has answered. A bought level stays in the record and is never offered again.
 /// </summary>
 public static class ChallengeOffer
 {
     public const string BuyLevelLogPrefix = "Buy Level: ";
+
+    /// <summary>
+    /// The offer price that asks for a rewarded video instead of coins. It is below every coin
+    /// price, 0 included: a level whose price comes out 0 is offered for free, not for a video.
+    /// </summary>
+    public const int VideoOffer = -1;
 
     /// <summary>Seconds the coin counter takes to count down to the balance after a purchase.</summary>
     public const float CoinCounterDuration = 0.5f;
@@ -31,8 +37,8 @@ public static class ChallengeOffer
         return GetPrice(levelCompleteCount, bundle.challengePriceFactor);
     }
 
-    /// <summary>The price to open the offer with: <paramref name="price"/> when <paramref name="coins"/> pay for it, else 0 (a video).</summary>
-    public static int GetOfferPrice(int price, int coins) => coins >= price ? price : 0;
+    /// <summary>The price to open the offer with: <paramref name="price"/> when <paramref name="coins"/> pay for it (a price of 0 always), else <see cref="VideoOffer"/>.</summary>
+    public static int GetOfferPrice(int price, int coins) => coins >= price ? price : VideoOffer;
 
     /// <summary>
     /// Settles the answer of an offer of <paramref name="price"/> for <paramref name="levelName"/>

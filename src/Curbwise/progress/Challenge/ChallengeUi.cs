@@ -10,8 +10,8 @@ namespace Curbwise;
 
 /// <summary>
 /// The offer shown before the first play of a challenge level: a header slides in, and the accept
-/// button unlocks the level for the shown price in coins or, when the offer is made with price 0,
-/// for a rewarded video. The answer goes to the callback given to <see cref="Show"/> once per
+/// button unlocks the level for the shown price in coins (0: free) or, when the offer is made with
+/// <see cref="ChallengeOffer.VideoOffer"/>, for a rewarded video. The answer goes to the callback given to <see cref="Show"/> once per
 /// showing; the game controller spends the coins and records the level. Created once per game
 /// scene and reused.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class ChallengeUi : Component
 
     public Text _price { get; set; } = null!;
 
-    /// <summary>The coins asked; 0 for the video offer.</summary>
+    /// <summary>The coins asked; <see cref="ChallengeOffer.VideoOffer"/> for the video offer.</summary>
     public int price { get; private set; }
 
     /// <summary>The video offer's controller; null for a coin offer and while hidden.</summary>
@@ -68,7 +68,7 @@ public sealed class ChallengeUi : Component
 
     /// <summary>
     /// Opens the offer; <paramref name="onComplete"/> hears whether it was accepted. A
-    /// <paramref name="price"/> above 0 asks that many coins, 0 or less a rewarded video.
+    /// <paramref name="price"/> of 0 or more asks that many coins, a negative one a rewarded video.
     /// </summary>
     public void Show(Action<bool> onComplete, int price)
     {
@@ -82,7 +82,7 @@ public sealed class ChallengeUi : Component
 
         // The offer object is reused: a button pressed for an earlier video must take this offer too.
         _acceptButton.Reactivate();
-        var videoOffer = price <= 0;
+        var videoOffer = price < 0;
         if (videoOffer)
         {
             _controller = new RewardController(_acceptButton, _declineButton, OnReceive, AdPlacement.SkipLevel);
