@@ -308,6 +308,8 @@ public sealed class LevelSelectionGridTests
     public void A_frame_of_the_grid_gliding_among_its_loaded_cells_allocates_nothing()
     {
         using var grid = new LongGrid();
+        // The game builds its reward scenes ahead in its first frames; those builds are not the grid's.
+        grid.Rig.Host.RunFrames(Curbwise.Scene.GameScene.PreloadFrameSpacing * (Curbwise.Scene.GameScene.PreloadedScenes.Count + 1));
         grid.WriteAllThumbnails();
         grid.Show(40);
         var selection = grid.Selection;
