@@ -83,6 +83,7 @@ public sealed class ArtWriter(string assets, string? only, string? preview)
             ("Star", UiSprites.Star), ("Banner", UiSprites.Banner), ("Badge", UiSprites.Badge), ("Shine", UiSprites.Shine), ("Glow", UiSprites.Glow),
             ("Loading", UiSprites.Loading), ("IconHint", UiSprites.IconHint), ("IconHintMovie", UiSprites.IconHintMovie), ("IconUndo", UiSprites.IconUndo),
             ("IconSkip", UiSprites.IconSkip), ("IconSkipMovie", UiSprites.IconSkipMovie), ("IconMovie", UiSprites.IconMovie), ("IconSkin", UiSprites.IconSkin),
+            ("Chest", TitleSprites.Chest), ("CheckMark", TitleSprites.CheckMark),
         };
         foreach (var (name, paint) in ui)
         {

@@ -21,9 +21,12 @@ namespace Curbwise.Scene;
 /// the <see cref="LevelSlide"/>'s, crashes the <see cref="CrashEffect"/>'s, and the pointer goes
 /// to the level through the <see cref="LevelPointerForwarder"/> on this object.
 /// </summary>
-public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController
+public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController, ITitleController
 {
     public const string DefaultLevelBundleName = "55C";
+
+    /// <summary>The highest <c>titleVersion</c> that starts without the title.</summary>
+    public const int LastVersionWithoutTitle = 252;
 
     public const float SlideSeconds = LevelSlide.SlideInSeconds;
 
@@ -87,6 +90,15 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public State state { get; private set; }
 
+    /// <summary>The title over the level at the start; null once the player went past it, or when there is none.</summary>
+    public Title? _title { get; private set; }
+
+    /// <summary>Told when the title comes up (the autoplay log names it).</summary>
+    public event Action? titleShown;
+
+    /// <summary>The pause menu holds the game: the title takes no keys.</summary>
+    public bool titleInputHeld => _gameScene is { heldByPause: true };
+
     /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
     public ChallengeUi? challengeUi { get; private set; }
 
@@ -142,7 +154,51 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         completion = new CompletionSequence(this, gameScene, _hud, slide, _levelCompleteAnimation, _coinFlyAnimation, mainCamera);
         _pointerForwarder.Init(this, _hud);
         InitializeLevelBundle();
-        OnTitleEnd();
+        if (Settings.titleVersion > LastVersionWithoutTitle)
+        {
+            ShowTitle();
+        }
+        else
+        {
+            OnTitleEnd();
+        }
+    }
+
+    /// <summary>
+    /// Brings up the title with the week's login bonus over the level: the day is claimable when
+    /// today's date is later than the remembered start's, which is stored (and saved) before the
+    /// title shows. The game's panels wait behind it until the player goes past it.
+    /// </summary>
+    public void ShowTitle()
+    {
+        if (_title != null || bundleFailure != null)
+        {
+            return;
+        }
+
+        var user = Common.user;
+        var now = Common.Now();
+        var last = user.GetAndUpdateLastBootTime(now);
+        Common.SaveUserData();
+        Log.Info("LoginBonusCheck: " + Stamp(now) + " <-> " + Stamp(last));
+        var getable = LoginBonusCalendar.IsNewDay(last, now);
+
+        _hud.HideInstruction();
+        _hud.EndTeaching();
+        _hud.HideTutorial();
+        SetPanelsShown(false);
+        _title = TitleTemplate.Create(Runtime, _hud.frontCanvas.Transform.Parent);
+        _title.Init(this, LoginBonusCalendar.CurrentDay(user.loginBonusGetCount), getable);
+        titleShown?.Invoke();
+    }
+
+    private static string Stamp(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+
+    // The game's screen canvas and its overlay canvas; the title covers the level instead.
+    private void SetPanelsShown(bool shown)
+    {
+        _gameScene?.SetScreenCanvasShown(shown);
+        _hud.SetVisible(shown);
     }
 
     public void InitializeLevelBundle()
@@ -271,7 +327,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
         else
         {
-            _hud.ShowInstruction();
+            if (_title == null)
+            {
+                _hud.ShowInstruction();
+            }
+
             SetDefaultCamera();
         }
 
@@ -349,7 +409,10 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         state = State.Game;
         level.StartGame();
         _pointerForwarder.OnLevelInPlay();
-        _hud.BeginTeaching(level, _levelIndexInBundle, camera);
+        if (_title == null)
+        {
+            _hud.BeginTeaching(level, _levelIndexInBundle, camera);
+        }
     }
 
     public void ManualUpdate(float deltaTime)
@@ -373,7 +436,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     /// <summary>Desktop shortcuts: Z (also Ctrl+Z) undoes while the undo button is shown, H presses the shown hint button.</summary>
     private void HandleKeys()
     {
-        if (state != State.Game)
+        if (state != State.Game || _title != null)
         {
             return;
         }
@@ -502,8 +565,30 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void OnTitleEnd()
     {
+        if (_title != null)
+        {
+            Runtime.Destroy(_title.GameObject);
+            _title = null;
+            SetPanelsShown(true);
+        }
+
         _hud.ShowTutorialBeforeFirstClear();
-        _hud.ShowInstruction();
+        if (!_challengeOfferOpen)
+        {
+            _hud.ShowInstruction();
+        }
+
+        // The level came into play behind the title: its teaching starts now that it can be seen.
+        if (state == State.Game && _level != null)
+        {
+            _hud.BeginTeaching(_level, _levelIndexInBundle, camera);
+        }
+    }
+
+    public void OnLoginBonusGet()
+    {
+        Common.user.IncrementLoginBonusGetCount();
+        Common.SaveUserData();
     }
 
     public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
