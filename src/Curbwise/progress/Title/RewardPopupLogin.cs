@@ -23,7 +23,7 @@ public sealed class RewardPopupLogin : Component
     public const float CarShrinkSeconds = 0.2f;
     public const float CarWaitSeconds = 3f;
     public const float ShineDegreesPerSecond = 20f;
-    public const float CarTurnDegreesPerSecond = 40f;
+    public const float CarTurnDegreesPerSecond = 25f;
 
     private Sequence? _sequence;
     private GameObject? _carSkin;
@@ -38,6 +38,9 @@ public sealed class RewardPopupLogin : Component
     public Camera _carCamera { get; set; } = null!;
 
     public Image _carShine { get; set; } = null!;
+
+    /// <summary>Dims the title's board behind the car.</summary>
+    public Image _carVeil { get; set; } = null!;
 
     public Text _carLabel { get; set; } = null!;
 
@@ -56,6 +59,7 @@ public sealed class RewardPopupLogin : Component
         _carRoot.SetActive(false);
         _carCamera.Enabled = false;
         _carShine.GameObject.SetActive(false);
+        _carVeil.GameObject.SetActive(false);
         _carLabel.GameObject.SetActive(false);
         _coinGetAnimation.Hide();
         _coinRoot.SetActive(false);
@@ -77,9 +81,11 @@ public sealed class RewardPopupLogin : Component
         _carRoot.Transform.LocalScale = Vector3.Zero;
         _carShine.GameObject.SetActive(true);
         _carShine.Transform.LocalScale = Vector3.Zero;
+        _carVeil.GameObject.SetActive(true);
         _carLabel.GameObject.SetActive(true);
         _carLabel.Transform.LocalScale = Vector3.Zero;
-        _carPositioning.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * -0.2f, 0f, 0f);
+        // The front three-quarters first: the camera looks along +z, at a car facing it once turned half round.
+        _carPositioning.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.8f, 0f, 0f);
         if (Const.reward.GetCarSkinPrefab(skinId) is { } template)
         {
             _carSkin = Runtime.Instantiate(template, _carPositioning);

@@ -34,7 +34,7 @@ public static class TitleTemplate
     public static readonly Color CardInk = new(0.23f, 0.26f, 0.34f);
     public static readonly Color ClaimColor = new(1f, 0.45f, 0.18f);
     public static readonly Color BoardColor = new(0.98f, 0.97f, 0.93f, 0.97f);
-    public static readonly Color HeaderColor = new(1f, 0.42f, 0.33f);
+    public static readonly Color PopupVeilColor = new(0.03f, 0.05f, 0.12f, 0.7f);
 
     private static readonly Vector2 CardSize = new(210, 250);
     private static readonly Vector2 WideCardSize = new(440, 250);
@@ -91,8 +91,9 @@ public static class TitleTemplate
         tap.OutlineThickness = 8f;
         Anchor(tap.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 360));
 
-        // The won car's shine and line sit on the title's canvas; the car is drawn over them by its own camera.
-        var shine = WidgetBuilder.Image("CarShine", view, WidgetSprites.Shine, new Vector2(0, 40), new Vector2(1100, 1100), new Color(1f, 0.9f, 0.5f, 0.9f));
+        // The won car's veil, shine and line sit on the title's canvas, over the board; the car is drawn over them by its own camera.
+        var carVeil = WidgetBuilder.FullImage("CarVeil", view, PopupVeilColor);
+        var shine = WidgetBuilder.Image("CarShine", view, WidgetSprites.Shine, Vector2.Zero, new Vector2(1200, 1200), new Color(1f, 0.9f, 0.5f, 0.9f));
         var carLabel = WidgetBuilder.LocalizedLabel("CarLabel", view, new Vector2(0, -420), new Vector2(900, 160), TitleTextKeys.newCar, 110, WidgetColors.Gold, WidgetColors.Outline);
         carLabel.OutlineThickness = 8f;
 
@@ -108,6 +109,7 @@ public static class TitleTemplate
         popup._carPositioning = positioning;
         popup._carCamera = carCamera;
         popup._carShine = shine;
+        popup._carVeil = carVeil;
         popup._carLabel = carLabel;
         popup._coinRoot = coins.GameObject;
         popup._coinGetAnimation = coins;
@@ -155,8 +157,9 @@ public static class TitleTemplate
         positioning = car.Transform;
 
         var cameraObject = new GameObject("PopupCamera", parent);
-        cameraObject.Transform.Position = PopupStagePosition + new Vector3(0f, 3.2f, -7.5f);
-        cameraObject.Transform.LookAt(PopupStagePosition + new Vector3(0f, 0.35f, 0f));
+        // Far enough that the grown car fills about two thirds of the screen's width, seen a little from above.
+        cameraObject.Transform.Position = PopupStagePosition + new Vector3(0f, 6f, -12.6f);
+        cameraObject.Transform.LookAt(PopupStagePosition + new Vector3(0f, 0.5f, 0f));
         camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.5f;
