@@ -25,9 +25,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 {
     public const string DefaultLevelBundleName = "55C";
 
-    /// <summary>The highest <c>titleVersion</c> that starts without the title.</summary>
-    public const int LastVersionWithoutTitle = 252;
-
     public const float SlideSeconds = LevelSlide.SlideInSeconds;
 
     private bool _challengeOfferOpen;
@@ -89,15 +86,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     public CompletionSequence? completion { get; private set; }
 
     public State state { get; private set; }
-
-    /// <summary>The title over the level at the start; null once the player went past it, or when there is none.</summary>
-    public Title? _title { get; private set; }
-
-    /// <summary>Told when the title comes up (the autoplay log names it).</summary>
-    public event Action? titleShown;
-
-    /// <summary>The pause menu holds the game: the title takes no keys.</summary>
-    public bool titleInputHeld => _gameScene is { heldByPause: true };
 
     /// <summary>The challenge offer shown before a challenge level that is not bought yet; none until the first one.</summary>
     public ChallengeUi? challengeUi { get; private set; }
@@ -162,43 +150,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         {
             OnTitleEnd();
         }
-    }
-
-    /// <summary>
-    /// Brings up the title with the week's login bonus over the level: the day is claimable when
-    /// today's date is later than the remembered start's, which is stored (and saved) before the
-    /// title shows. The game's panels wait behind it until the player goes past it.
-    /// </summary>
-    public void ShowTitle()
-    {
-        if (_title != null || bundleFailure != null)
-        {
-            return;
-        }
-
-        var user = Common.user;
-        var now = Common.Now();
-        var last = user.GetAndUpdateLastBootTime(now);
-        Common.SaveUserData();
-        Log.Info("LoginBonusCheck: " + Stamp(now) + " <-> " + Stamp(last));
-        var getable = LoginBonusCalendar.IsNewDay(last, now);
-
-        _hud.HideInstruction();
-        _hud.EndTeaching();
-        _hud.HideTutorial();
-        SetPanelsShown(false);
-        _title = TitleTemplate.Create(Runtime, _hud.frontCanvas.Transform.Parent);
-        _title.Init(this, LoginBonusCalendar.CurrentDay(user.loginBonusGetCount), getable);
-        titleShown?.Invoke();
-    }
-
-    private static string Stamp(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
-
-    // The game's screen canvas and its overlay canvas; the title covers the level instead.
-    private void SetPanelsShown(bool shown)
-    {
-        _gameScene?.SetScreenCanvasShown(shown);
-        _hud.SetVisible(shown);
     }
 
     public void InitializeLevelBundle()
@@ -562,34 +513,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     }
 
     public void SetSkipButtonVisible(bool visible) => _hud.SetSkipVisible(visible);
-
-    public void OnTitleEnd()
-    {
-        if (_title != null)
-        {
-            Runtime.Destroy(_title.GameObject);
-            _title = null;
-            SetPanelsShown(true);
-        }
-
-        _hud.ShowTutorialBeforeFirstClear();
-        if (!_challengeOfferOpen)
-        {
-            _hud.ShowInstruction();
-        }
-
-        // The level came into play behind the title: its teaching starts now that it can be seen.
-        if (state == State.Game && _level != null)
-        {
-            _hud.BeginTeaching(_level, _levelIndexInBundle, camera);
-        }
-    }
-
-    public void OnLoginBonusGet()
-    {
-        Common.user.IncrementLoginBonusGetCount();
-        Common.SaveUserData();
-    }
 
     public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
 
