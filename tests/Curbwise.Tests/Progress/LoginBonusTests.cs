@@ -144,8 +144,11 @@ public sealed class LoginBonusTests
                 Assert.True(Common.user.hasNewCar);
                 Assert.True(title._rewardPopup.carShown);
 
-                // The car waits for the player's tap, then the game begins.
-                TitleScreen.PressStart(first.Host);
+                // The car waits for the player's tap (three seconds at most), then the game begins.
+                first.Host.RunSeconds(RewardPopupLogin.CarGrowSeconds + 1.5);
+                Assert.NotNull(first.Manager._title);
+                first.Host.Tap(new System.Numerics.Vector2(540, 400));
+                Assert.True(first.Host.RunUntil(() => first.Manager._title == null, 30), "the tap did not end the car's wait");
             }
 
             first.Kill();

@@ -98,7 +98,17 @@ public sealed class Title : Component, IPointerDownHandler
         LiftCoinCounter();
     }
 
-    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+    /// <summary>A touch on the title: while a won car shows it ends the car's wait, otherwise it claims or starts.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_claimRoutine != null)
+        {
+            _rewardPopup.OnTap();
+            return;
+        }
+
+        OnPointerDown();
+    }
 
     /// <summary>A tap on the title: claims today's slot, or starts the game when there is none.</summary>
     public void OnPointerDown()
