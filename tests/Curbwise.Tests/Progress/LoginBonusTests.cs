@@ -189,6 +189,21 @@ public sealed class LoginBonusTests
         Assert.Equal(0, Common.user.coins);
     }
 
+    [Fact]
+    public void A_returning_players_title_lies_over_their_next_level_and_its_challenge_offer_waits_behind_it()
+    {
+        // 19 levels cleared: the next one is the first challenge, offered before it is played.
+        using var run = Start(Jan5, recordJson: "{\"_levelCompleteCount\":19,\"_coins\":500,\"_levelBundleName\":\"55C\"}");
+        Assert.NotNull(ShownTitle(run));
+        Assert.True(run.Host.RunUntil(() => run.Manager.challengeOfferOpen, 60), "the challenge was not offered");
+        Assert.Equal(19, run.Manager._levelIndexInBundle);
+        Assert.False(run.Manager.hud.frontCanvas.Enabled);
+
+        TitleScreen.PressStart(run.Host);
+        Assert.True(run.Manager.hud.frontCanvas.Enabled);
+        Assert.True(run.Manager.challengeUi is { isShown: true });
+    }
+
     [Theory]
     [InlineData("TitleVersion_252", false)]
     [InlineData("TitleVersion_253", true)]
