@@ -39,7 +39,7 @@ public sealed class RewardPopupLogin : Component
 
     public Image _carShine { get; set; } = null!;
 
-    /// <summary>Dims the title's board behind the car.</summary>
+    /// <summary>Dims the title's board behind the car and behind the coin panel.</summary>
     public Image _carVeil { get; set; } = null!;
 
     public Text _carLabel { get; set; } = null!;
@@ -121,6 +121,7 @@ public sealed class RewardPopupLogin : Component
     {
         StopSequence();
         Se.CarRewardGet.Play();
+        _carVeil.GameObject.SetActive(true);
         _coinRoot.SetActive(true);
         _sequence = _coinGetAnimation.Appear(addCoins);
         yield return _sequence.WaitForCompletion();
