@@ -54,6 +54,12 @@ public sealed class LoginBonusTests
         Assert.False(title.items[6]._coinAmountText.GameObject.ActiveSelf);
         Assert.True(title.items[0].IsActive());
 
+        // The days read in the language the player switches to while the title is up.
+        Assert.Equal("Day 5", title.items[4]._dayText.Content);
+        Curbwise.Localization.LocalizationManager.instance!.SetLanguage(Curbwise.Localization.LocalizationManager.Japanese);
+        firstWeek.Host.Step();
+        Assert.Equal("5日目", title.items[4]._dayText.Content);
+
         // In the second week every slot counts the bonuses before it: day 1 is the 8th bonus.
         using var secondWeek = Start(Jan5, recordJson: Record(Jan5.AddDays(-1), bonuses: 9, coins: 0));
         title = ShownTitle(secondWeek);

@@ -24,6 +24,7 @@ public sealed class LoginBonusItem : Component
     public static readonly Color GottenColor = ColorOf(MiscUtil.MakeColorA1(0x72F072));
 
     private SpringAnimation? _springAnim;
+    private LocalizationManager? _following;
 
     // Template configuration.
     public Image _background { get; set; } = null!;
@@ -63,15 +64,13 @@ public sealed class LoginBonusItem : Component
             _checkMark.GameObject.SetActive(false);
             _dayText.GameObject.SetActive(!active);
             _claimText.GameObject.SetActive(active);
-            if (!active)
-            {
-                var localization = LocalizationManager.instance;
-                var number = dayNumber.ToString(CultureInfo.InvariantCulture);
-                _dayText.Content = localization != null && localization.HasText(TitleTextKeys.day)
-                    ? localization.GetText(TitleTextKeys.day).Replace("{0}", number, StringComparison.Ordinal)
-                    : "Day " + number;
-                _dayText.FontPath = localization?.GetFont();
-            }
+        }
+
+        ShowDayText();
+        if (_following == null && LocalizationManager.instance is { } localization)
+        {
+            _following = localization;
+            localization.LanguageChanged += ShowDayText;
         }
 
         var hasCoins = coinAmount > 0;
@@ -92,6 +91,26 @@ public sealed class LoginBonusItem : Component
         _checkMark.GameObject.SetActive(true);
         _dayText.GameObject.SetActive(false);
         _claimText.GameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_following != null)
+        {
+            _following.LanguageChanged -= ShowDayText;
+            _following = null;
+        }
+    }
+
+    // "Day N" in the language shown now, also after a switch while the title is up.
+    private void ShowDayText()
+    {
+        var localization = LocalizationManager.instance;
+        var number = dayNumber.ToString(CultureInfo.InvariantCulture);
+        _dayText.Content = localization != null && localization.HasText(TitleTextKeys.day)
+            ? localization.GetText(TitleTextKeys.day).Replace("{0}", number, StringComparison.Ordinal)
+            : "Day " + number;
+        _dayText.FontPath = localization?.GetFont();
     }
 
     /// <summary>The slot can be claimed now (its claim line shows).</summary>
