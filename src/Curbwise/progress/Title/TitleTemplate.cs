@@ -35,6 +35,11 @@ public static class TitleTemplate
     public static readonly Color ClaimColor = new(1f, 0.45f, 0.18f);
     public static readonly Color BoardColor = new(0.98f, 0.97f, 0.93f, 0.97f);
     public static readonly Color PopupVeilColor = new(0.03f, 0.05f, 0.12f, 0.7f);
+    public static readonly Color ShadowColor = new(0.05f, 0.07f, 0.14f, 0.75f);
+    public static readonly Color RibbonShadowColor = new(0.55f, 0.12f, 0.12f, 0.8f);
+
+    /// <summary>The coin amounts: a deep gold that reads on the white and on the green cards without an outline.</summary>
+    public static readonly Color AmountColor = new(0.86f, 0.52f, 0.02f);
 
     private static readonly Vector2 CardSize = new(210, 250);
     private static readonly Vector2 WideCardSize = new(440, 250);
@@ -65,16 +70,18 @@ public static class TitleTemplate
 
         WidgetBuilder.FullImage("Veil", view, VeilColor, raycastTarget: true);
 
-        var logo = WidgetBuilder.Label("Logo", view, Vector2.Zero, new Vector2(1000, 220), "Curbwise", 170, Color.White, WidgetColors.Outline);
-        logo.OutlineThickness = 10f;
-        Anchor(logo.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -430));
-        logo.FontPath = LocalizationManager.instance?.GetDefaultFont();
+        // The big texts stand on a drop shadow, not an outline: an outline draws a text nine times
+        // over, and on a software GL that fill showed in every frame the title was up.
+        var logoRoot = WidgetBuilder.Rect("Logo", view, new Vector2(0.5f, 1f), new Vector2(0, -430), new Vector2(1000, 220));
+        var font = LocalizationManager.instance?.GetDefaultFont();
+        WidgetBuilder.Label("Shadow", logoRoot.Transform, new Vector2(0, -12), new Vector2(1000, 220), "Curbwise", 170, ShadowColor).FontPath = font;
+        WidgetBuilder.Label("Text", logoRoot.Transform, Vector2.Zero, new Vector2(1000, 220), "Curbwise", 170, Color.White).FontPath = font;
 
         var board = WidgetBuilder.Rect("Board", view, new Vector2(0, 20), new Vector2(1000, 820));
         WidgetBuilder.Image("Base", board.Transform, WidgetSprites.Panel, new Vector2(0, -30), new Vector2(1000, 760), BoardColor);
         var header = WidgetBuilder.Image("Header", board.Transform, WidgetSprites.Ribbon, new Vector2(0, 350), new Vector2(900, 225), Color.White);
-        var headerText = WidgetBuilder.LocalizedLabel("HeaderText", header.Transform, new Vector2(0, 6), new Vector2(640, 120), TitleTextKeys.bonusHeader, 72, Color.White, WidgetColors.Outline);
-        headerText.OutlineThickness = 6f;
+        WidgetBuilder.LocalizedLabel("HeaderShadow", header.Transform, new Vector2(0, 0), new Vector2(640, 120), TitleTextKeys.bonusHeader, 72, RibbonShadowColor);
+        WidgetBuilder.LocalizedLabel("HeaderText", header.Transform, new Vector2(0, 6), new Vector2(640, 120), TitleTextKeys.bonusHeader, 72, Color.White);
 
         var items = new LoginBonusItem[Title.DayCount];
         float[] topRow = [-345, -115, 115, 345];
@@ -87,9 +94,9 @@ public static class TitleTemplate
         items[5] = BuildItem(board.Transform, 6, new Vector2(-115, -200), CardSize);
         items[6] = BuildItem(board.Transform, 7, new Vector2(230, -200), WideCardSize);
 
-        var tap = WidgetBuilder.LocalizedLabel("TapToPlay", view, Vector2.Zero, new Vector2(900, 160), TitleTextKeys.tapToPlay, 96, Color.White, WidgetColors.Outline);
-        tap.OutlineThickness = 8f;
-        Anchor(tap.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 360));
+        var tap = WidgetBuilder.Rect("TapToPlay", view, new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(900, 160));
+        WidgetBuilder.LocalizedLabel("Shadow", tap.Transform, new Vector2(0, -8), new Vector2(900, 160), TitleTextKeys.tapToPlay, 96, ShadowColor);
+        WidgetBuilder.LocalizedLabel("Text", tap.Transform, Vector2.Zero, new Vector2(900, 160), TitleTextKeys.tapToPlay, 96, Color.White);
 
         // The won car's veil, shine and line sit on the title's canvas, over the board; the car is drawn over them by its own camera.
         var carVeil = WidgetBuilder.FullImage("CarVeil", view, PopupVeilColor);
@@ -131,7 +138,8 @@ public static class TitleTemplate
         var dayText = WidgetBuilder.Label("DayText", card, new Vector2(0, top), new Vector2(size.X - 20, 70), "Day " + day, 48, CardInk);
         var claimText = WidgetBuilder.LocalizedLabel("ClaimText", card, new Vector2(0, top), new Vector2(size.X - 10, 70), TitleTextKeys.claim, 50, ClaimColor);
         var coinIcon = WidgetBuilder.Image("CoinIcon", card, WidgetSprites.Coin, new Vector2(0, -12), new Vector2(96, 96), Color.White);
-        var amount = WidgetBuilder.Label("CoinAmount", card, new Vector2(0, -(size.Y / 2f) + 40f), new Vector2(size.X - 10, 70), "+0", 50, WidgetColors.Gold, WidgetColors.Outline);
+        var amount = WidgetBuilder.Label("CoinAmount", card, new Vector2(0, -(size.Y / 2f) + 40f), new Vector2(size.X - 10, 70), "+0", 60, AmountColor);
+        amount.FontPath = LocalizationManager.instance?.GetDefaultFont();
         var chest = WidgetBuilder.Image("ChestIcon", card, TitleSprites.Chest, new Vector2(0, -22), new Vector2(170, 170), Color.White);
 
         // A day received shows its check where its day was, the coins it paid still below.
@@ -168,12 +176,5 @@ public static class TitleTemplate
         camera.Depth = (Core.instance?.mainCamera.Depth ?? 0f) + 1f;
         camera.Enabled = false;
         return stage;
-    }
-
-    private static void Anchor(RectTransform rect, Vector2 anchor, Vector2 position)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
     }
 }
