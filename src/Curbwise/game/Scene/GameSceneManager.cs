@@ -514,7 +514,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void SetSkipButtonVisible(bool visible) => _hud.SetSkipVisible(visible);
 
-    public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
+    /// <summary>The overlay canvas on or off; it stays off while the title shows, whatever closes over it.</summary>
+    public void SetUiVisible(bool visible) => _hud.SetVisible(visible && _title == null);
 
     public void GameOver(bool isSkip, int coins, int keys, Level.Evaluation? evaluation)
     {
