@@ -38,6 +38,14 @@ public class LevelFlowBenchmarks
         });
         _game.Boot();
         _host.Step();
+
+        // The game opens on the title; a tap goes past it, or the benchmark's strokes would land on it.
+        _host.Tap(new System.Numerics.Vector2(540, 400));
+        if (!_host.RunUntil(() => _manager._title == null, 60 * 10))
+        {
+            throw new InvalidOperationException("the title did not close");
+        }
+
         _levelIndex = Array.IndexOf(LevelBundleNames(), LevelName);
         if (_levelIndex < 0)
         {

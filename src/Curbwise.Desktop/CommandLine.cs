@@ -44,6 +44,12 @@ public static class CommandLine
         Description = "Run as a development build (debug tools enabled).",
     };
 
+    public static readonly Option<string?> Open = new("--open")
+    {
+        Description = "With --dev: start on the named screen (" + string.Join(", ", CommandDebug.StartScenes.Names) + ") over the player's level, to look at it directly.",
+        HelpName = "NAME",
+    };
+
     public static readonly Option<Advertisements.AdMode?> Ads = new("--ads")
     {
         Description = "Ads: instant (shown and finished at once), realistic (sponsor cards with countdowns) or off (no interstitials, rewards granted at once).",
@@ -90,13 +96,26 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats, Verbose,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Open, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats, Verbose,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(AutoplayLog) != null && result.GetValue(Autoplay) == null)
             {
                 result.AddError("--autoplay-log needs --autoplay.");
+            }
+
+            if (result.GetValue(Open) is { } screen)
+            {
+                if (!result.GetValue(Dev))
+                {
+                    result.AddError("--open is a development option: it needs --dev.");
+                }
+
+                if (CommandDebug.StartScenes.Find(screen) == null)
+                {
+                    result.AddError($"--open knows no screen '{screen}'; the known ones: {string.Join(", ", CommandDebug.StartScenes.Names)}.");
+                }
             }
         });
         return root;
@@ -120,6 +139,7 @@ public static class CommandLine
             QuitAfterFrames = result.GetValue(QuitAfterFrames),
             ScreenshotPath = result.GetValue(Screenshot),
             Development = result.GetValue(Dev),
+            OpenScene = result.GetValue(Open),
             Ads = result.GetValue(Ads),
             Offline = result.GetValue(Offline),
             Autoplay = result.GetValue(Autoplay),

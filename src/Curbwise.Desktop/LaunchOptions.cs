@@ -17,6 +17,9 @@ public sealed record LaunchOptions
 
     public bool Development { get; init; }
 
+    /// <summary>A development start screen to open at once; null for the usual start.</summary>
+    public string? OpenScene { get; init; }
+
     public Advertisements.AdMode? Ads { get; init; }
 
     public bool Offline { get; init; }

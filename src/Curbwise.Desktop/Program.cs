@@ -81,6 +81,7 @@ public static class Program
         {
             Ads = options.Ads,
             Offline = options.Offline,
+            OpenScene = options.OpenScene,
             Autoplay = autoplay,
             GameSceneBuilt = measurement == null ? null : measurement.Watch,
         });

@@ -31,6 +31,15 @@ internal static class RewardVisit
         }
 
         var manager = scene!.manager;
+
+        // The desktop edition starts on the title; a player taps it away first.
+        var middle = new System.Numerics.Vector2(host.Runtime.Input.ScreenWidth / 2f, host.Runtime.Input.ScreenHeight * 0.2f);
+        for (var tries = 0; manager._title != null && tries < 5; tries++)
+        {
+            host.Tap(middle);
+            host.RunUntil(() => manager._title == null, PatienceFrames);
+        }
+
         if (!host.RunUntil(() => manager.state == GameSceneManager.State.Game && manager._level is { inGame: true }, PatienceFrames))
         {
             Console.Error.WriteLine("no level came into play");

@@ -85,6 +85,7 @@ public sealed class ArtWriter(string assets, string? only, string? preview)
             ("IconSkip", UiSprites.IconSkip), ("IconSkipMovie", UiSprites.IconSkipMovie), ("IconMovie", UiSprites.IconMovie), ("IconSkin", UiSprites.IconSkin),
             ("RewardBox", RewardSprites.RewardBox), ("RewardBoxOpen", RewardSprites.RewardBoxOpen), ("Roulette", RewardSprites.Roulette),
             ("RouletteCursor", RewardSprites.RouletteCursor), ("KeyRewardBackdrop", RewardSprites.KeyRewardBackdrop),
+            ("Chest", TitleSprites.Chest), ("CheckMark", TitleSprites.CheckMark),
         };
         foreach (var (name, paint) in ui)
         {

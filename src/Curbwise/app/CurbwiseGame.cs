@@ -25,6 +25,11 @@ public sealed class CurbwiseGame
     public void Boot()
     {
         _runtime.MakeCurrent();
+        if (_launch.Now is { } clock)
+        {
+            GameServices.Of(_runtime).Now = clock;
+        }
+
         Game.GameLayers.Register();
         Directory.CreateDirectory(_launch.DataDirectory);
         SaveDataPathUtil.FolderPath = _launch.DataDirectory;

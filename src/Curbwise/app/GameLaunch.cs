@@ -12,6 +12,12 @@ public sealed record GameLaunch(string DataDirectory, bool Development)
     /// <summary>Lets the game play the next levels by their hint routes and report how that went; null for normal play.</summary>
     public Game.AutoplayRun? Autoplay { get; init; }
 
+    /// <summary>The local clock of the run (the login bonus and the daily reset read it); null for the machine's.</summary>
+    public Func<DateTime>? Now { get; init; }
+
+    /// <summary>A development start screen (<see cref="Curbwise.CommandDebug.StartScenes"/>) to open instead of the usual start; null for the usual one.</summary>
+    public string? OpenScene { get; init; }
+
     /// <summary>Told the game controller once the game scene is built (the host's frame measurements watch it).</summary>
     public Action<Scene.GameSceneManager>? GameSceneBuilt { get; init; }
 }

@@ -48,12 +48,30 @@ public sealed class ColourSymbolGreyTests
         List<(GameColor Colour, Matrix4x4 ToWorld)>? symbols = null;
         Camera? camera = null;
         var playedFrames = 0;
+        var titleTapDown = false;
         var exit = host.Run(runtime, () =>
         {
             game.Boot();
             runtime.OnFrameStart(() =>
             {
                 var manager = FindManager(runtime);
+
+                // The game opens on the title: a tap (down one frame, up the next) goes past it, as a player's does.
+                var tapAt = new Vector2(runtime.Input.ScreenWidth / 2f, runtime.Input.ScreenHeight * 0.2f);
+                if (titleTapDown)
+                {
+                    runtime.Input.SetPointer(0, tapAt, false);
+                    titleTapDown = false;
+                    return;
+                }
+
+                if (manager?._title != null)
+                {
+                    runtime.Input.SetPointer(0, tapAt, true);
+                    titleTapDown = true;
+                    return;
+                }
+
                 if (manager?._level is not { inGame: true } level)
                 {
                     return;

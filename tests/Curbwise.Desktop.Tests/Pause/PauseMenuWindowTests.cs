@@ -64,7 +64,23 @@ public sealed class PauseMenuWindowTests
             Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         }
 
-        seen.Add(scene.manager.state == GameSceneManager.State.Game ? "playing" : "not playing");
+        // The game opens on the title: Space goes past it, as a player's key does.
+        for (var i = 0; i < PatienceFrames && scene.manager._title != null; i++)
+        {
+            if (i % 30 == 0)
+            {
+                keyboard.Press(XTestKeyboard.SpaceKeysym);
+            }
+            else if (i % 30 == 5)
+            {
+                keyboard.Release(XTestKeyboard.SpaceKeysym);
+            }
+
+            yield return null;
+        }
+
+        keyboard.Release(XTestKeyboard.SpaceKeysym);
+        seen.Add(scene.manager.state == GameSceneManager.State.Game && scene.manager._title == null ? "playing" : "not playing");
         var menu = pause.menu;
         var step = new StepResult();
 

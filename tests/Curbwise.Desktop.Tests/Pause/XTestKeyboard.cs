@@ -10,6 +10,8 @@ internal sealed partial class XTestKeyboard : IDisposable
 {
     public const ulong EscapeKeysym = 0xff1b;
 
+    public const ulong SpaceKeysym = 0x20;
+
     private readonly IntPtr _display;
 
     private XTestKeyboard(IntPtr display)

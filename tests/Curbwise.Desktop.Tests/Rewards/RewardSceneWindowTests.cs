@@ -142,7 +142,8 @@ public sealed class RewardSceneWindowTests(ITestOutputHelper output)
 
     private static IEnumerator CoCoinReward(Runtime runtime, DesktopHost host, GameScene scene, string name, Dictionary<string, byte[]> shots, FrameLog frames)
     {
-        while (scene.manager._level is not { inGame: true })
+        // The level as the player plays it: in play, the title the run starts on gone.
+        while (scene.manager._level is not { inGame: true } || scene.manager._title != null)
         {
             yield return null;
         }

@@ -17,6 +17,8 @@ public class CommandLineErrorTests
         { ["--autoplay", "0"], "--autoplay expects a whole number of at least 1 (got '0')." },
         { ["--size", "abc"], "--size expects WIDTHxHEIGHT between 160 and 8192, e.g. 540x960 (got 'abc')." },
         { ["--ads", "sometimes"], "--ads expects instant, realistic or off (got 'sometimes')." },
+        { ["--open", "title"], "--open is a development option: it needs --dev." },
+        { ["--dev", "--open", "nowhere"], "--open knows no screen 'nowhere'; the known ones: " + string.Join(", ", CommandDebug.StartScenes.Names) + "." },
     };
 
     [Theory]
@@ -38,6 +40,20 @@ public class CommandLineErrorTests
         Assert.Null(CommandLine.ReportErrors(result, new StringWriter()));
         var options = CommandLine.Read(result);
         Assert.Equal((0, 3, 2, 600, 900), (options.Fps, options.QuitAfterFrames, options.Autoplay, options.Width, options.Height));
+    }
+
+    [Fact]
+    public void Every_known_start_screen_opens_in_a_development_build_and_none_is_asked_for_by_default()
+    {
+        Assert.Contains(CommandDebug.StartScenes.Title, CommandDebug.StartScenes.Names);
+        foreach (var name in CommandDebug.StartScenes.Names)
+        {
+            var result = CommandLine.Build().Parse(["--dev", "--open", name, "--screenshot", "shot.png", "--quit-after-frames", "30"]);
+            Assert.Null(CommandLine.ReportErrors(result, new StringWriter()));
+            Assert.Equal(name, CommandLine.Read(result).OpenScene);
+        }
+
+        Assert.Null(CommandLine.Read(CommandLine.Build().Parse([])).OpenScene);
     }
 
     /// <summary>The program itself, as a user starts it: no stack trace, no help page, one line on the error stream.</summary>

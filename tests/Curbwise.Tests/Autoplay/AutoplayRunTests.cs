@@ -28,6 +28,10 @@ public sealed class AutoplayRunTests : IDisposable
         }
 
         Assert.Equal(60, lines.Count);
+
+        // The run went past the title first, as a player does: the first line names it, no other does.
+        Assert.Equal(LevelAutoplay.TitleName, Scenes(lines[0])[0]);
+        Assert.All(lines.Skip(1), line => Assert.DoesNotContain(LevelAutoplay.TitleName, Scenes(line)));
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -62,7 +66,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
         var line = Assert.Single(lines);
         Assert.Equal("Level017", line.GetProperty("level").GetString());
-        Assert.Equal([SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
         Assert.Equal(2, line.GetProperty("keys")[0].GetInt32());
         Assert.Equal(3, line.GetProperty("keys")[1].GetInt32());
     }
@@ -78,7 +82,7 @@ public sealed class AutoplayRunTests : IDisposable
         }
 
         var line = Assert.Single(lines);
-        Assert.Equal([SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
         Assert.Equal(0, line.GetProperty("keys")[1].GetInt32());
         Assert.True(line.GetProperty("coins")[1].GetInt32() > line.GetProperty("coins")[0].GetInt32());
     }
@@ -92,7 +96,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
         var line = Assert.Single(lines);
         Assert.Equal("Bonus01", line.GetProperty("level").GetString());
-        Assert.Equal([SceneNames.CoinRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, SceneNames.CoinRewardScene], Scenes(line));
 
         // The level's coins, then at least twice as many again from the roulette.
         var gained = line.GetProperty("coins")[1].GetInt32() - line.GetProperty("coins")[0].GetInt32();
@@ -109,7 +113,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal("no level came into play after Level017 (the level end stood at its KeyReward step) within 5 s", run.failure);
         var line = Assert.Single(lines);
         Assert.True(line.GetProperty("cleared").GetBoolean());
-        Assert.Equal([SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
     }
 
     [Fact]
@@ -134,7 +138,8 @@ public sealed class AutoplayRunTests : IDisposable
         var run = new AutoplayRun(levels, secondsPerLevel) { log = log };
         var rig = new GameFlowRig(
             recordJson: recordJson,
-            configure: launch => launch with { Ads = Advertisements.AdMode.Off, Autoplay = run });
+            configure: launch => launch with { Ads = Advertisements.AdMode.Off, Autoplay = run },
+            passTitle: false);
         before?.Invoke(rig);
         rig.Host.RunUntil(() => run.exitCode != null, (int)(levels * (secondsPerLevel + 10) * 60));
         log.Dispose();

@@ -52,6 +52,7 @@ public class GameSceneConsoleTests
     private static GameSceneManager BootToFirstLevel(GameBootFixture boot)
     {
         boot.Host.Step();
+        Curbwise.Tests.Scene.TitleScreen.PressStart(boot.Host);
         var scene = boot.Host.Runtime.Scenes.ActiveScene.RootGameObjects
             .Select(root => root.GetComponent<GameScene>())
             .Single(found => found != null)!;

@@ -17,7 +17,8 @@ internal sealed class GameFlowRig : IDisposable
 
     private readonly GameBootFixture _boot;
 
-    public GameFlowRig(string? dataDirectory = null, string? recordJson = null, Func<GameLaunch, GameLaunch>? configure = null)
+    /// <param name="passTitle">Go past the title the desktop edition starts on, with a tap, as a player does.</param>
+    public GameFlowRig(string? dataDirectory = null, string? recordJson = null, Func<GameLaunch, GameLaunch>? configure = null, bool passTitle = true)
     {
         if (recordJson != null)
         {
@@ -34,6 +35,10 @@ internal sealed class GameFlowRig : IDisposable
         Scene = Host.Runtime.Scenes.ActiveScene.RootGameObjects
             .Select(root => root.GetComponent<GameScene>())
             .Single(scene => scene != null)!;
+        if (passTitle)
+        {
+            TitleScreen.PressStart(Host);
+        }
     }
 
     public HeadlessHost Host => _boot.Host;

@@ -7,16 +7,20 @@ namespace Curbwise.Tests.Services;
 public class DesktopEditionStartTests
 {
     [Fact]
-    public void A_first_start_plays_level_one_with_undo_the_drawing_hand_the_tutorial_and_a_free_hint()
+    public void A_first_start_opens_on_the_title_then_plays_level_one_with_undo_the_drawing_hand_the_tutorial_and_a_free_hint()
     {
         using var log = new LogCapture();
-        using var rig = new GameFlowRig();
-        rig.RunUntilPlayable();
+        using var rig = new GameFlowRig(passTitle: false);
 
         var settings = Core.instance!.remoteSettings;
         DesktopSettingsTests.AssertDesktopEdition(settings);
 
-        // The title is asked for (above 252), but this build has no title yet: the game goes on to level 1.
+        // The title is asked for (above 252): a new player has nothing to claim yet, the tap starts level 1.
+        var title = rig.Manager._title;
+        Assert.NotNull(title);
+        Assert.Null(title.ClaimableSlot());
+        TitleScreen.PressStart(rig.Host);
+        rig.RunUntilPlayable();
         Assert.Equal(0, rig.Manager._levelIndexInBundle);
         var hud = rig.Manager.hud;
         Assert.True(hud.undoShown);

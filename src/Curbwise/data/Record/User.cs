@@ -61,7 +61,7 @@ public sealed partial class User : IJsonOnDeserialized
 
     public User()
     {
-        GetAndUpdateLastBootTime();
+        GetAndUpdateLastBootTime(GameServices.CurrentOrNull?.Now() ?? DateTime.Now);
         _userGroup = Random.Shared.Next(UserGroupCount);
     }
 
@@ -263,11 +263,18 @@ public sealed partial class User : IJsonOnDeserialized
 
     public DateTime GetSaveTime() => TimeStamp.Decode(_saveTime);
 
-    /// <summary>The time of the previous check (the earliest instant when there was none), then stores now.</summary>
-    public DateTime GetAndUpdateLastBootTime()
+    /// <summary>The time of the previous check, then stores the machine's time now (see the overload).</summary>
+    public DateTime GetAndUpdateLastBootTime() => GetAndUpdateLastBootTime(DateTime.Now);
+
+    /// <summary>
+    /// The time of the previous check (the earliest instant when there was none), then stores
+    /// <paramref name="now"/>, unless the stored time is later (a clock set back): a date already
+    /// seen is never seen as new again.
+    /// </summary>
+    public DateTime GetAndUpdateLastBootTime(DateTime now)
     {
         var previous = TimeStamp.Decode(_lastBootTime);
-        _lastBootTime = TimeStamp.Encode(DateTime.Now);
+        _lastBootTime = TimeStamp.Encode(LoginBonusCalendar.Remembered(previous, now));
         return previous;
     }
 

@@ -25,12 +25,16 @@ public sealed class LevelAutoplay : Component
 
     public const string NoConnectionWindowName = "NoConnectionWindow";
 
+    public const string TitleName = "Title";
+
     private GameSceneManager? _manager;
     private AutoplayRun? _run;
     private HintAutoplay? _strokes;
     private ChallengeOfferAnswer? _offerAnswer;
     private RewardSceneAnswer? _rewardAnswer;
     private GameScene? _scene;
+    private TitleAnswer? _titleAnswer;
+    private readonly List<string> _scenesBeforeFirstLevel = [];
     private Level? _playedLevel;
     private AutoplayLevelRecord? _record;
     private bool _recordEnded;
@@ -59,6 +63,12 @@ public sealed class LevelAutoplay : Component
             scene.SubSceneOpened += NoteScene;
         }
 
+        manager.titleShown += () => NoteScene(TitleName);
+        if (manager._title != null)
+        {
+            NoteScene(TitleName);
+        }
+
         Runtime.OnFrameStart(OnFrameStart);
     }
 
@@ -83,6 +93,18 @@ public sealed class LevelAutoplay : Component
         {
             _levelEnds = _manager.levelEndCount;
             OnLevelEnded(now);
+        }
+
+        if (_manager._title != null || _titleAnswer is { lifting: true })
+        {
+            _titleAnswer ??= new TitleAnswer(Runtime);
+            _titleAnswer.Advance(_manager._title, now);
+            if (Stalled(now))
+            {
+                FailStalled("the title was not passed");
+            }
+
+            return;
         }
 
         var level = _manager._level;
@@ -163,6 +185,10 @@ public sealed class LevelAutoplay : Component
             coinsBefore = user.coins,
             keysBefore = user.keys,
         };
+
+        // The title is gone through before the first level: its line names it.
+        _record.scenes.AddRange(_scenesBeforeFirstLevel);
+        _scenesBeforeFirstLevel.Clear();
         _recordEnded = false;
         if (_crashed.Length != level.cars.Count)
         {
@@ -281,7 +307,17 @@ public sealed class LevelAutoplay : Component
         _adPlaying = adPlaying;
     }
 
-    private void NoteScene(string name) => _record?.scenes.Add(name);
+    private void NoteScene(string name)
+    {
+        if (_record != null)
+        {
+            _record.scenes.Add(name);
+        }
+        else if (_levelsBegun == 0)
+        {
+            _scenesBeforeFirstLevel.Add(name);
+        }
+    }
 
     /// <summary>Neither a level ended nor one came into play for as long as a level may take.</summary>
     private bool Stalled(double now) => now - _lastProgressTime > _run!.secondsPerLevel;

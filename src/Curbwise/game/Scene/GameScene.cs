@@ -69,6 +69,7 @@ public sealed class GameScene : Tolvern.Scene
         _manager.Prepare(Common.user.levelCompleteCount, false);
         _manager.GameStart();
         StartRoutine(CoPreloadRewardScenes());
+        startScene?.Invoke(this);
     }
 
     protected override void Update()
@@ -105,6 +106,12 @@ public sealed class GameScene : Tolvern.Scene
             _manager.ManualLateUpdate();
         }
     }
+
+    /// <summary>A development start screen opened once the first level is prepared; null for the usual start.</summary>
+    public Action<GameScene>? startScene { get; set; }
+
+    /// <summary>Shows or hides the screen canvas (level label, counters, buttons) as one.</summary>
+    public void SetScreenCanvasShown(bool shown) => _canvas.Enabled = shown;
 
     /// <summary>The skin button shows only where the skin scene can be opened.</summary>
     public void ShowSkinButton() => _skinButtonRoot.SetActive(Runtime.Scenes.IsRegistered(SceneNames.SkinScene));

@@ -21,7 +21,7 @@ namespace Curbwise.Scene;
 /// the <see cref="LevelSlide"/>'s, crashes the <see cref="CrashEffect"/>'s, and the pointer goes
 /// to the level through the <see cref="LevelPointerForwarder"/> on this object.
 /// </summary>
-public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController
+public sealed partial class GameSceneManager : Component, IGameController, IDebugLevelController, ITitleController
 {
     public const string DefaultLevelBundleName = "55C";
 
@@ -142,7 +142,14 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         completion = new CompletionSequence(this, gameScene, _hud, slide, _levelCompleteAnimation, _coinFlyAnimation, mainCamera);
         _pointerForwarder.Init(this, _hud);
         InitializeLevelBundle();
-        OnTitleEnd();
+        if (Settings.titleVersion > LastVersionWithoutTitle)
+        {
+            ShowTitle();
+        }
+        else
+        {
+            OnTitleEnd();
+        }
     }
 
     public void InitializeLevelBundle()
@@ -271,7 +278,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
         else
         {
-            _hud.ShowInstruction();
+            if (_title == null)
+            {
+                _hud.ShowInstruction();
+            }
+
             SetDefaultCamera();
         }
 
@@ -349,7 +360,10 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         state = State.Game;
         level.StartGame();
         _pointerForwarder.OnLevelInPlay();
-        _hud.BeginTeaching(level, _levelIndexInBundle, camera);
+        if (_title == null)
+        {
+            _hud.BeginTeaching(level, _levelIndexInBundle, camera);
+        }
     }
 
     public void ManualUpdate(float deltaTime)
@@ -373,7 +387,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     /// <summary>Desktop shortcuts: Z (also Ctrl+Z) undoes while the undo button is shown, H presses the shown hint button.</summary>
     private void HandleKeys()
     {
-        if (state != State.Game)
+        if (state != State.Game || _title != null)
         {
             return;
         }
@@ -500,13 +514,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void SetSkipButtonVisible(bool visible) => _hud.SetSkipVisible(visible);
 
-    public void OnTitleEnd()
-    {
-        _hud.ShowTutorialBeforeFirstClear();
-        _hud.ShowInstruction();
-    }
-
-    public void SetUiVisible(bool visible) => _hud.SetVisible(visible);
+    /// <summary>The overlay canvas on or off; it stays off while the title shows, whatever closes over it.</summary>
+    public void SetUiVisible(bool visible) => _hud.SetVisible(visible && _title == null);
 
     public void GameOver(bool isSkip, int coins, int keys, Level.Evaluation? evaluation)
     {

@@ -119,6 +119,10 @@ public static class GameSceneTemplate
         scene._manager = manager;
         scene._skinButtonRoot = skinButtonRoot;
         scene._canvas = canvas;
+        if (launch.OpenScene != null)
+        {
+            scene.startScene = CommandDebug.StartScenes.Find(launch.OpenScene) ?? throw new ArgumentException("no start screen is named " + launch.OpenScene, nameof(launch));
+        }
 
         var pause = Pause.PauseMenuTemplate.Build(runtime, root.Transform, scene, core);
         Pause.PauseButtonTemplate.Build(uiObject.Transform, pause);
