@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Game;
 using Curbwise.Pause;
 using Curbwise.Scene;
+using Engine.Scenes;
 
 namespace Curbwise.Tests.Pause;
 
@@ -92,21 +93,21 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Levels_and_Skins_wait_for_the_skin_scene_and_show_once_it_exists()
+    public void Skins_shows_with_the_garage_and_Levels_waits_for_the_level_selection_the_garage_opens()
     {
         using var rig = new PauseRig();
         rig.Flow.RunUntilPlayable();
         rig.PressEscape();
+        Assert.True(rig.Menu.skinsShown);
         Assert.False(rig.Menu.levelsShown);
-        Assert.False(rig.Menu.skinsShown);
         var shownWithout = rig.Menu._menuBoard.SizeDelta.Y;
         rig.PressEscape();
 
-        rig.Host.Runtime.Scenes.Register(SceneNames.SkinScene, (_, _) => { });
+        rig.Host.Runtime.Templates.Register(SkinSceneManager.LevelSelectionPath, (_, parent) => new GameObject("LevelSelection", parent));
         rig.PressEscape();
         Assert.True(rig.Menu.levelsShown);
         Assert.True(rig.Menu.skinsShown);
-        Assert.Equal(shownWithout + (2 * PauseMenu.ButtonSpacing), rig.Menu._menuBoard.SizeDelta.Y);
+        Assert.Equal(shownWithout + PauseMenu.ButtonSpacing, rig.Menu._menuBoard.SizeDelta.Y);
     }
 
     [Fact]

@@ -70,9 +70,10 @@ public sealed partial class PauseMenu : Component
             return;
         }
 
-        // The level selection and the garage live in the skin scene; their buttons wait for it.
+        // The level selection and the garage live in the skin scene; their buttons wait for it, and
+        // Levels also for the level selection the garage opens.
         var skinScene = _pause._gameScene.CanOpen(SceneNames.SkinScene);
-        _levelsButton.GameObject.SetActive(skinScene);
+        _levelsButton.GameObject.SetActive(skinScene && SkinSceneManager.CanOpenLevelSelection(Runtime));
         _skinsButton.GameObject.SetActive(skinScene);
         LayOutButtons();
         _root.SetActive(true);

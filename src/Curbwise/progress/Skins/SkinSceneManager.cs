@@ -1,0 +1,312 @@
+using System.Numerics;
+using Curbwise.Data;
+using Curbwise.Sound;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Templates;
+using Engine.UI;
+using Ostrel.HyperCasual;
+
+namespace Curbwise.Scene;
+
+/// <summary>
+/// The garage: every car skin of the catalogue on pages (common and rare ones bought with coins,
+/// then the surprise and key skins, then the parking looks), a large turning preview of the car in
+/// use, and the footer whose button buys the next coin skin of the page by a short roulette. Owned
+/// skins are chosen by tapping them. On the desktop the arrow keys turn the pages and Esc closes.
+/// </summary>
+public sealed partial class SkinSceneManager : Component, ISkinScene
+{
+    /// <summary>The level selection's template; the garage's level button shows only where it is registered.</summary>
+    public const string LevelSelectionPath = "Prefabs/LevelSelection252";
+
+    /// <summary>The level index meaning "none was picked".</summary>
+    public const int NoLevelSelected = int.MinValue;
+
+    private readonly List<Image> _pagers = [];
+    private readonly List<List<Content>> _contentPages = [];
+    private Action? _callback;
+    private ILevelSelection? _levelSelection;
+    private LevelBundle? _levelBundle;
+    private int _levelCompleteCount;
+    private Random _random = Random.Shared;
+
+    // Template configuration.
+    public Transform _stageRoot { get; set; } = null!;
+
+    public Transform _carSkinRoot { get; set; } = null!;
+
+    public Transform _turntable { get; set; } = null!;
+
+    public GameObject _defaultCarSkin { get; set; } = null!;
+
+    public SpriteRenderer? _parkingSpot { get; set; }
+
+    public RectTransform _stageRect { get; set; } = null!;
+
+    public RectTransform _contentRoot { get; set; } = null!;
+
+    public SkinCell[] _cells { get; set; } = [];
+
+    public RectTransform _pagerRoot { get; set; } = null!;
+
+    public Template _pagerTemplate { get; set; } = null!;
+
+    public Image _prev { get; set; } = null!;
+
+    public Image _next { get; set; } = null!;
+
+    public RectTransform _footerRoot { get; set; } = null!;
+
+    public Image _unlockButton { get; set; } = null!;
+
+    public Text _unlockButtonLabel { get; set; } = null!;
+
+    public ColorSetter _unlockButtonColorSetter { get; set; } = null!;
+
+    public Text _unlockPrice { get; set; } = null!;
+
+    public GameObject _surpriseExplanation { get; set; } = null!;
+
+    public GameObject _keyRewardExplanation { get; set; } = null!;
+
+    public GameObject _parkingExplanation { get; set; } = null!;
+
+    public GameObject _allOwnedExplanation { get; set; } = null!;
+
+    public Text _pageTitle { get; set; } = null!;
+
+    public Text _skinName { get; set; } = null!;
+
+    public KeyCounter _keyCounter { get; set; } = null!;
+
+    public VibrationButton _vibrationButton { get; set; } = null!;
+
+    public GameObject _levelSelectButton { get; set; } = null!;
+
+    public Canvas _fullScreenCanvas { get; set; } = null!;
+
+    public Canvas _uiCanvas { get; set; } = null!;
+
+    /// <summary>How far in front of the camera the preview car stands.</summary>
+    public float _previewDepth { get; set; } = 9f;
+
+    // Run-time state.
+    public GameObject? _previewCarSkin { get; private set; }
+
+    public IReadOnlyList<IReadOnlyList<Content>> contentPages => _contentPages;
+
+    public int _pageIndex { get; private set; }
+
+    /// <summary>The price of the next purchase on this page; 0 when nothing is for sale here.</summary>
+    public int _requireCoins { get; private set; }
+
+    public bool _isControllable { get; private set; }
+
+    public int selectedLevelIndexInBundle { get; private set; } = NoLevelSelected;
+
+    /// <summary>The paint the preview shows; a tap on the preview tries the next game colour.</summary>
+    public GameColor previewPaint { get; private set; } = GameColor.Red;
+
+    public bool isShown => GameObject.ActiveSelf;
+
+    public ILevelSelection? levelSelection => _levelSelection;
+
+    /// <summary>Where purchases draw their skin from; tests give a seeded one.</summary>
+    public Random random
+    {
+        get => _random;
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IReadOnlyList<Content> currentPage => _pageIndex < _contentPages.Count ? _contentPages[_pageIndex] : [];
+
+    public static bool CanOpenLevelSelection(Engine.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Templates.Exists(LevelSelectionPath);
+    }
+
+    public void Show(int levelCompleteCount, LevelBundle? levelBundle)
+    {
+        _levelCompleteCount = levelCompleteCount;
+        _levelBundle = levelBundle;
+        selectedLevelIndexInBundle = NoLevelSelected;
+        GameObject.SetActive(true);
+        _levelSelectButton.SetActive(CanOpenLevelSelection(Runtime));
+    }
+
+    void ISkinScene.Show(int levelCompleteCount, LevelBundle levelBundle) => Show(levelCompleteCount, levelBundle);
+
+    public void Prepare(Action? callback)
+    {
+        _vibrationButton.ManunalStart(Vibration.IsEnabled(), true, Vibration.SetEnable);
+        _pageIndex = 0;
+        _callback = callback;
+        BuildPages();
+        while (_pagers.Count < _contentPages.Count)
+        {
+            var dot = Runtime.Instantiate(_pagerTemplate, _pagerRoot.Transform);
+            _pagers.Add(dot.GetComponent<Image>() ?? dot.AddComponent<Image>());
+        }
+
+        LayOutPagers();
+        UpdatePreview();
+        UpdateContent();
+        UpdateArrows();
+        UpdatePagers();
+        UpdateFooter();
+        _keyCounter.SetAmount(Common.user.keys);
+        _contentRoot.AnchoredPosition = _contentRoot.AnchoredPosition with { X = 0f };
+        _footerRoot.Transform.LocalScale = Vector3.One;
+        _carSkinRoot.LocalPosition = Vector3.Zero;
+        _carSkinRoot.LocalScale = Vector3.One;
+        _isControllable = true;
+    }
+
+    void ISkinScene.Prepare(Action onClose) => Prepare(onClose);
+
+    public void SetControllable(bool controllable) => _isControllable = controllable;
+
+    public void OnClickCloseButton()
+    {
+        if (_isControllable)
+        {
+            Hide();
+        }
+    }
+
+    public void OnClickLevelSelection()
+    {
+        if (_isControllable)
+        {
+            OpenLevelSelection(-1);
+        }
+    }
+
+    /// <summary>Opens the level selection over the garage, or closes it when it is open.</summary>
+    public void OpenLevelSelection(int selectedIndex)
+    {
+        if (_levelSelection == null)
+        {
+            if (!CanOpenLevelSelection(Runtime))
+            {
+                Log.Info("SkinSceneManager: there is no level selection to open");
+                return;
+            }
+
+            var made = Runtime.Instantiate(LevelSelectionPath, _fullScreenCanvas.Transform);
+            _levelSelection = made?.GetComponentInChildren<ILevelSelection>(includeInactive: true);
+            if (_levelSelection == null)
+            {
+                Log.Error("SkinSceneManager: " + LevelSelectionPath + " made no level selection");
+                return;
+            }
+
+            _levelSelection.Init(this, _levelBundle, Common.user.levelResults);
+        }
+
+        if (_levelSelection.isVisible)
+        {
+            _levelSelection.Hide();
+        }
+        else
+        {
+            _levelSelection.Show(selectedIndex, _levelCompleteCount, _levelBundle?.levelCount ?? 0);
+        }
+    }
+
+    /// <summary>The level selection picked a level: the garage closes and the game plays it.</summary>
+    public void OnLevelSelected(int indexInBundle)
+    {
+        selectedLevelIndexInBundle = indexInBundle;
+        Hide();
+    }
+
+    /// <summary>Ends the visit: the closing callback runs once, and the new-car badge of the game screen clears.</summary>
+    public void Hide()
+    {
+        _isControllable = false;
+        _levelSelection?.Hide();
+        GameObject.SetActive(false);
+        var callback = _callback;
+        _callback = null;
+        Common.user.ResetHasNewCar();
+        callback?.Invoke();
+    }
+
+    /// <summary>A tap on the preview paints it in the next game colour.</summary>
+    public void OnClickPreview()
+    {
+        previewPaint = (GameColor)(((int)previewPaint + 1) % GameColorExtension.PaintColorCount);
+        _previewCarSkin?.GetComponent<CarSkin>()?.SetColor(previewPaint);
+        UpdateParkingSpot();
+        Se.CommonClick.Play();
+    }
+
+    protected override void Awake()
+    {
+        var core = Core.instance;
+        core?.AttachCamera(_uiCanvas, SkinSceneLayout.CanvasPlaneOffset);
+        core?.AttachCamera(_fullScreenCanvas, SkinSceneLayout.FullScreenPlaneOffset);
+    }
+
+    protected override void Update()
+    {
+        HandleKeys();
+        UpdateFooter();
+        _turntable.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TurntableDegrees * MathF.PI / 180f) * _turntable.LocalRotation;
+    }
+
+    protected override void LateUpdate() => PlaceStage();
+
+    private float TurntableDegrees => 24f * Runtime.Clock.UnscaledDeltaTime;
+
+    private void HandleKeys()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            if (_levelSelection is { isVisible: true } selection)
+            {
+                selection.Hide();
+            }
+            else
+            {
+                OnClickCloseButton();
+            }
+
+            return;
+        }
+
+        if (_levelSelection is { isVisible: true })
+        {
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Left))
+        {
+            OnClickPrev();
+        }
+        else if (input.GetKeyDown(Key.Right))
+        {
+            OnClickNext();
+        }
+    }
+
+    // The preview stands where the stage is seen on the screen, whatever the camera's pose.
+    private void PlaceStage()
+    {
+        var camera = Core.instance?.mainCamera;
+        if (camera == null)
+        {
+            return;
+        }
+
+        _stageRect.Sync();
+        var screen = camera.WorldToScreenPoint(_stageRect.Transform.Position);
+        _stageRoot.SetPositionAndRotation(camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, _previewDepth)), camera.Transform.Rotation);
+    }
+}
