@@ -138,7 +138,8 @@ public sealed class SkinCell : Component
         if (_skin == null && _template != null)
         {
             _skin = Runtime.Instantiate(_template, _skinRoot);
-            _skin?.GetComponent<CarSkin>()?.SetColor(_paint);
+            _skin.GetComponent<CarSkin>()?.SetColor(_paint);
+            SkinSceneManager.StandAlone(_skin);
         }
 
         if (_skin == null)

@@ -69,6 +69,7 @@ public sealed partial class SkinSceneManager
             _previewCarSkin = Runtime.Instantiate(template, _turntable);
             _previewCarSkin.Layer = _defaultCarSkin.Layer;
             _previewCarSkin.GetComponent<CarSkin>()?.SetColor(previewPaint);
+            StandAlone(_previewCarSkin);
         }
         else
         {
@@ -83,6 +84,15 @@ public sealed partial class SkinSceneManager
         }
 
         UpdateParkingSpot();
+    }
+
+    /// <summary>A car shown in the garage stands in front of a backdrop, with no ground to throw a shadow on.</summary>
+    internal static void StandAlone(Engine.Scenes.GameObject car)
+    {
+        foreach (var renderer in car.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true))
+        {
+            renderer.CastShadows = false;
+        }
     }
 
     /// <summary>The space under the preview car wears the chosen parking look in the preview's colour.</summary>

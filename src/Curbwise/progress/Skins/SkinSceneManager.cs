@@ -86,6 +86,8 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
 
     public GameObject _levelSelectButton { get; set; } = null!;
 
+    public Image _closeButton { get; set; } = null!;
+
     public Canvas _fullScreenCanvas { get; set; } = null!;
 
     public Canvas _uiCanvas { get; set; } = null!;

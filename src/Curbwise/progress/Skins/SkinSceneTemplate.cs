@@ -31,6 +31,19 @@ public static class SkinSceneTemplate
         runtime.Scenes.Register(SceneNames.SkinScene, (rt, _) => Build(rt));
     }
 
+    /// <summary>
+    /// Builds the garage's scene now, in the start-up frames, so that opening it later only fills
+    /// it in: its pictures, canvas and the meshes of the cars the player owns are made already.
+    /// </summary>
+    public static void Preload(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.Scenes.GetSceneByName(SceneNames.SkinScene) == null)
+        {
+            runtime.Scenes.LoadSceneAsync(SceneNames.SkinScene);
+        }
+    }
+
     private static void Build(Runtime runtime)
     {
         var root = new GameObject(SceneNames.SkinScene);
@@ -72,6 +85,24 @@ public static class SkinSceneTemplate
         Footer(top.Transform, manager);
         CornerButtons(top.Transform, manager);
         scene._manager = manager;
+        WarmOwnedCars(runtime, managerObject.Transform);
+    }
+
+    // Each car model's meshes are built on its first instance; the garage shows every car the
+    // player owns, so those are built here, once, and not in the frame the garage opens.
+    private static void WarmOwnedCars(Runtime runtime, Transform parent)
+    {
+        var holder = new GameObject("Warm", parent);
+        holder.SetActive(false);
+        foreach (var id in Common.user.completedCarSkinIds)
+        {
+            if (Const.reward.GetCarSkinPrefab(id) is { } template)
+            {
+                runtime.Instantiate(template, holder.Transform);
+            }
+        }
+
+        runtime.Destroy(holder);
     }
 
     private static void Background(Transform screen)
@@ -195,8 +226,7 @@ public static class SkinSceneTemplate
 
     private static void CornerButtons(Transform screen, SkinSceneManager manager)
     {
-        var close = RoundButton("Close", screen, new Vector2(0f, 1f), SkinSceneLayout.CornerButtonPosition, SkinSceneArt.Close, WidgetColors.Skip, manager.OnClickCloseButton);
-        _ = close;
+        manager._closeButton = RoundButton("Close", screen, new Vector2(0f, 1f), SkinSceneLayout.CornerButtonPosition, SkinSceneArt.Close, WidgetColors.Skip, manager.OnClickCloseButton);
         var levels = RoundButton("Levels", screen, new Vector2(1f, 1f), SkinSceneLayout.CornerButtonPosition * new Vector2(-1f, 1f), SkinSceneArt.LevelGrid, WidgetColors.Undo, manager.OnClickLevelSelection);
         manager._levelSelectButton = levels.GameObject;
     }
