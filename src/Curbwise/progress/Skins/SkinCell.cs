@@ -51,6 +51,9 @@ public sealed class SkinCell : Component
     /// <summary>How far in front of the camera the cell's model stands (in front of the garage's canvas).</summary>
     public float _modelDepth { get; set; } = 12f;
 
+    /// <summary>How far below the cell's centre the model's wheels stand, so a tall car still fits the cell.</summary>
+    public float _modelDrop { get; set; } = 0.25f;
+
     // Run-time state.
     public SkinSceneManager? _manager { get; private set; }
 
@@ -236,7 +239,7 @@ public sealed class SkinCell : Component
 
         rect.Sync();
         var screen = camera.WorldToScreenPoint(rect.Transform.Position);
-        _skinRoot.Position = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, _modelDepth));
+        _skinRoot.Position = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, _modelDepth)) - (camera.Transform.Up * _modelDrop);
     }
 
     private void DestroySkin()

@@ -15,8 +15,8 @@ public static class SkinSceneLayout
     public const float CellSize = 250f;
     public const float CellSpacing = 270f;
 
-    public static readonly Vector2 HeaderPosition = new(0, -150);
-    public static readonly Vector2 StagePosition = new(0, -490);
+    public static readonly Vector2 HeaderPosition = new(-30, -150);
+    public static readonly Vector2 StagePosition = new(0, -500);
     public static readonly Vector2 StageSize = new(1000, 440);
     public static readonly Vector2 SkinNamePosition = new(0, -745);
     public static readonly Vector2 PageTitlePosition = new(0, -815);
@@ -39,8 +39,11 @@ public static class SkinSceneLayout
     public const float FullScreenPlaneOffset = 4f;
 
     public const float PreviewDepth = 9f;
+
+    /// <summary>The preview car's wheels stand this far below the stage's centre, so the car fills the stage.</summary>
+    public const float PreviewDrop = 0.3f;
     public const float CellModelDepth = 12.5f;
-    public const float PreviewScale = 0.95f;
+    public const float PreviewScale = 0.8f;
     public const float CellModelScale = 0.5f;
 
     /// <summary>The cars are seen from above the front left, as on a level, while the camera looks straight ahead.</summary>

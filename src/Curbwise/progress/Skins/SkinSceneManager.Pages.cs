@@ -207,9 +207,9 @@ public sealed partial class SkinSceneManager
         {
             var ids = Const.reward.GetCarSkinIds(type!.Value)!;
             var owned = 0;
-            foreach (var id in ids)
+            for (var i = 0; i < ids.Count; i++)
             {
-                if (Common.user.HasCarSkin(id))
+                if (Common.user.HasCarSkin(ids[i]))
                 {
                     owned++;
                 }

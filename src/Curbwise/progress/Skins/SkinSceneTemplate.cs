@@ -66,7 +66,7 @@ public static class SkinSceneTemplate
         manager._fullScreenCanvas = fullScreen;
         manager._previewDepth = SkinSceneLayout.PreviewDepth;
 
-        var header = Label("Header", top.Transform, SkinSceneLayout.HeaderPosition, new Vector2(340, 110), LocalizationKey.skinHeader, 68, Color.White);
+        var header = Label("Header", top.Transform, SkinSceneLayout.HeaderPosition, new Vector2(280, 110), LocalizationKey.skinHeader, 56, Color.White);
         header.Outline = WidgetColors.Outline;
         var keyCounter = KeyCounterTemplate.Create(runtime, top.Transform);
         manager._keyCounter = keyCounter;
@@ -132,6 +132,7 @@ public static class SkinSceneTemplate
         var anchor = new GameObject("CarSkinRoot", stage.Transform);
         var pitch = new GameObject("Pitch", anchor.Transform);
         pitch.Transform.LocalRotation = SkinSceneLayout.Pitch;
+        pitch.Transform.LocalPosition = new Vector3(0f, -SkinSceneLayout.PreviewDrop, 0f);
         pitch.Transform.LocalScale = new Vector3(SkinSceneLayout.PreviewScale);
         var turntable = new GameObject("Turntable", pitch.Transform);
         turntable.Transform.LocalRotation = SkinSceneLayout.Yaw;
@@ -139,6 +140,7 @@ public static class SkinSceneTemplate
         var spotObject = new GameObject("ParkingSpot", turntable.Transform);
         spotObject.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         spotObject.Transform.LocalRotation = Engine.Mathematics.Rotations.Euler(new Vector3(90f, 0f, 0f));
+        spotObject.Transform.LocalScale = new Vector3(0.9f);
         var spot = spotObject.AddComponent<SpriteRenderer>();
 
         var placeholderTemplate = runtime.Templates.Load(CarTemplates.SkinPath(Const.defaultCarSkin, CarTemplates.DefaultModel));
@@ -198,8 +200,8 @@ public static class SkinSceneTemplate
         face.RaycastTarget = true;
         face.GameObject.AddComponent<Button>().Clicked += manager.OnClickUnlock;
         var label = WidgetBuilder.Label("Label", face.Transform, new Vector2(-110, 8), new Vector2(340, 110), string.Empty, 58, Color.White, WidgetColors.Outline);
-        var coin = WidgetBuilder.Image("Coin", face.Transform, WidgetSprites.Coin, new Vector2(115, 8), new Vector2(70, 70), Color.White);
-        var price = WidgetBuilder.Label("Price", face.Transform, new Vector2(215, 8), new Vector2(150, 100), string.Empty, 56, Color.White, WidgetColors.Outline);
+        var coin = WidgetBuilder.Image("Coin", face.Transform, WidgetSprites.Coin, new Vector2(100, 8), new Vector2(70, 70), Color.White);
+        var price = WidgetBuilder.Label("Price", face.Transform, new Vector2(220, 8), new Vector2(150, 100), string.Empty, 56, Color.White, WidgetColors.Outline);
         price.Alignment = TextAnchor.MiddleLeft;
         var setter = face.GameObject.AddComponent<ColorSetter>();
         setter._targets = [face, coin];
@@ -218,7 +220,7 @@ public static class SkinSceneTemplate
     private static GameObject Explanation(Transform footer, string name, string key)
     {
         var board = WidgetBuilder.Image(name, footer, WidgetSprites.Pill, Vector2.Zero, new Vector2(620, 120), WidgetColors.PanelDark);
-        var text = WidgetBuilder.LocalizedLabel("Text", board.Transform, Vector2.Zero, new Vector2(580, 110), key, 40, Color.White);
+        var text = WidgetBuilder.LocalizedLabel("Text", board.Transform, Vector2.Zero, new Vector2(580, 110), key, 44, Color.White);
         text.Wrap = true;
         board.GameObject.SetActive(false);
         return board.GameObject;
