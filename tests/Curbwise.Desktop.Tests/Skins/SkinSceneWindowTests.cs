@@ -167,6 +167,17 @@ public sealed class SkinSceneWindowTests
         watchingReopen = false;
         manager.OnClickCloseButton();
         yield return Settle();
+
+        // In Japanese and in Chinese, as a player who switched the language sees it.
+        foreach (var language in new[] { Localization.LocalizationManager.Japanese, Localization.LocalizationManager.SimplifiedChinese })
+        {
+            Localization.LocalizationManager.instance!.SetLanguage(language);
+            scene.manager._skinButton!._button!.Press();
+            yield return Settle();
+            yield return Shot(host, "page-common-" + language + ".png");
+            manager.OnClickCloseButton();
+            yield return Settle();
+        }
         host.RequestQuit();
     }
 

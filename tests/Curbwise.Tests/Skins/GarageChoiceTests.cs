@@ -134,4 +134,22 @@ public sealed class GarageChoiceTests
         Assert.True(loaded.HasParkingSkin(2));
         Assert.Equal([0, 2], loaded.completedParkingSkinIndexes);
     }
+
+    [Fact]
+    public void The_garage_speaks_the_language_chosen_since_the_last_visit()
+    {
+        using var rig = new GarageRig();
+        rig.Open();
+        var english = rig.Garage._unlockButtonLabel.Content;
+        rig.Host.PressKey(Key.Escape);
+
+        var localization = Curbwise.Localization.LocalizationManager.instance!;
+        localization.SetLanguage(Curbwise.Localization.LocalizationManager.Japanese);
+        rig.Open();
+        var garage = rig.Garage;
+        Assert.NotEqual(english, garage._unlockButtonLabel.Content);
+        Assert.Equal(localization.GetText(Curbwise.Localization.LocalizationKey.skinUnlock), garage._unlockButtonLabel.Content);
+        Assert.Equal(localization.GetText(Curbwise.Localization.SkinTextKeys.pageCommon), garage._pageTitle.Content);
+        Assert.Equal(localization.GetText(Curbwise.Localization.SkinTextKeys.NameKey(Const.defaultCarSkin)), garage._skinName.Content);
+    }
 }

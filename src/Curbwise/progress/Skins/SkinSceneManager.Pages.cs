@@ -24,7 +24,7 @@ public sealed partial class SkinSceneManager
     private int _shownPrice = -1;
     private bool? _shownAffordable;
     private string? _shownLabelKey;
-    private string? _shownTitleLanguage;
+    private string? _shownLabelLanguage;
 
     /// <summary>The kind of the current page: the kind of its first cell; null for the parking page.</summary>
     public Reward.Type? currentPageType => currentPage.Count > 0 && !currentPage[0].isParking ? currentPage[0].rewardType : null;
@@ -255,12 +255,13 @@ public sealed partial class SkinSceneManager
     private void SetUnlockLabel(string key)
     {
         var language = LocalizationManager.instance?.tableLanguage;
-        if (key == _shownLabelKey && language == _shownTitleLanguage)
+        if (key == _shownLabelKey && language == _shownLabelLanguage)
         {
             return;
         }
 
         _shownLabelKey = key;
+        _shownLabelLanguage = language;
         LocalizationManager.instance?.SetTextAndFont(_unlockButtonLabel, key);
     }
 
@@ -280,7 +281,6 @@ public sealed partial class SkinSceneManager
             _ => SkinTextKeys.pageKey,
         };
         localization.SetTextAndFont(_pageTitle, key);
-        _shownTitleLanguage = localization.tableLanguage;
     }
 
     private static void SetActiveIfChanged(Engine.Scenes.GameObject target, bool active)

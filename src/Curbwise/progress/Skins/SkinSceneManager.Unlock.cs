@@ -57,6 +57,7 @@ public sealed partial class SkinSceneManager
         _isControllable = false;
         LocalizationManager.instance?.SetTextAndFont(_unlockButtonLabel, LocalizationKey.skinUnlocking);
         _shownLabelKey = LocalizationKey.skinUnlocking;
+        _shownLabelLanguage = LocalizationManager.instance?.tableLanguage;
         _unlockButtonColorSetter.SetColor(MiddleGray);
         _shownAffordable = null;
         StartRoutine(CoUnlock(candidates[_random.Next(candidates.Count)]));
