@@ -85,24 +85,24 @@ public static class SkinSceneTemplate
         Footer(top.Transform, manager);
         CornerButtons(top.Transform, manager);
         scene._manager = manager;
-        WarmOwnedCars(runtime, managerObject.Transform);
+        WarmOwnedCars(runtime);
     }
 
-    // Each car model's meshes are built on its first instance; the garage shows every car the
-    // player owns, so those are built here, once, and not in the frame the garage opens.
-    private static void WarmOwnedCars(Runtime runtime, Transform parent)
+    // Each car model's meshes are built on its first instance and sent to the graphics device on
+    // its first draw; the garage shows every car the player owns, so those are done in the
+    // start-up frames, not in the frame the garage opens.
+    private static void WarmOwnedCars(Runtime runtime)
     {
-        var holder = new GameObject("Warm", parent);
-        holder.SetActive(false);
+        var holder = new GameObject("SkinSceneWarmUp");
         foreach (var id in Common.user.completedCarSkinIds)
         {
             if (Const.reward.GetCarSkinPrefab(id) is { } template)
             {
-                runtime.Instantiate(template, holder.Transform);
+                SkinSceneManager.StandAlone(runtime.Instantiate(template, holder.Transform));
             }
         }
 
-        runtime.Destroy(holder);
+        holder.AddComponent<SkinSceneWarmUp>();
     }
 
     private static void Background(Transform screen)
