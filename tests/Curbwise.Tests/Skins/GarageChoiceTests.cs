@@ -152,4 +152,24 @@ public sealed class GarageChoiceTests
         Assert.Equal(localization.GetText(Curbwise.Localization.SkinTextKeys.pageCommon), garage._pageTitle.Content);
         Assert.Equal(localization.GetText(Curbwise.Localization.SkinTextKeys.NameKey(Const.defaultCarSkin)), garage._skinName.Content);
     }
+
+    [Fact]
+    public void The_pause_menus_Skins_opens_the_garage_and_closing_it_goes_back_to_the_level()
+    {
+        using var rig = new GarageRig();
+        var level = rig.Flow.Level;
+        rig.Host.PressKey(Key.Escape);
+        var menu = rig.Flow.Scene.GetComponentInChildren<Curbwise.Pause.GamePause>(includeInactive: true)!.menu;
+        Assert.True(menu.isOpen);
+        rig.Tap(menu._skinsButton);
+        rig.WaitUntilControllable();
+        Assert.False(menu.isOpen);
+        Assert.True(rig.Flow.Scene._paused);
+
+        rig.Tap(rig.Garage._closeButton);
+        Assert.False(rig.Garage.isShown);
+        Assert.False(rig.Flow.Scene._paused);
+        Assert.Same(level, rig.Flow.Level);
+        Assert.Equal(1f, rig.Host.Runtime.Clock.TimeScale);
+    }
 }
