@@ -52,6 +52,7 @@ public sealed class DesktopInput
 
         FeedPointers(input, touches, (RL.GetMousePosition() * toPixels) - origin, RL.IsMouseButtonDown(MouseButton.Left), viewport.Width, viewport.Height);
 
+        input.AddScrollWheel(RL.GetMouseWheelMove());
         foreach (var key in _keys)
         {
             if (key != Key.None)

@@ -46,6 +46,8 @@ public static class KeyMap
         Key.F3 => KeyboardKey.F3,
         Key.F11 => KeyboardKey.F11,
         Key.F12 => KeyboardKey.F12,
+        Key.PageUp => KeyboardKey.PageUp,
+        Key.PageDown => KeyboardKey.PageDown,
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
         _ => KeyboardKey.Null,

@@ -51,6 +51,7 @@ public sealed class CurbwiseGame
         WidgetTemplates.Register(_runtime);
         Scene.GameSceneTemplate.Register(_runtime, _launch);
         Scene.SkinSceneTemplate.Register(_runtime);
+        LevelSelectSceneTemplate.Register(_runtime);
 
         Core.InitBeforeSceneLoad(_runtime);
         new Pause.PlayerSettings(_runtime).ApplyAll();

@@ -88,6 +88,13 @@ public sealed class HeadlessHost : IHostServices
         PointerUp(id);
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive away from the player) and steps one frame.</summary>
+    public void ScrollWheel(float notches)
+    {
+        Runtime.Input.AddScrollWheel(notches);
+        Step();
+    }
+
     public void PressKey(Engine.Input.Key key)
     {
         Runtime.Input.SetKey(key, true);

@@ -44,6 +44,14 @@ public sealed class InputState
 
     private string _pendingText = string.Empty;
 
+    private float _pendingWheel;
+
+    /// <summary>Mouse wheel notches turned this frame; positive away from the player (scrolling up).</summary>
+    public float ScrollWheel { get; private set; }
+
+    /// <summary>Host side: wheel notches turned since the last frame, added up.</summary>
+    public void AddScrollWheel(float notches) => _pendingWheel += notches;
+
     public ReadOnlySpan<Pointer> Pointers => _pointers;
 
     public ref readonly Pointer GetPointer(int id) => ref _pointers[id];
@@ -124,5 +132,7 @@ public sealed class InputState
 
         TypedText = _pendingText;
         _pendingText = string.Empty;
+        ScrollWheel = _pendingWheel;
+        _pendingWheel = 0f;
     }
 }

@@ -133,7 +133,16 @@ public sealed class Texture2D : Texture
             return null;
         }
 
-        var pixels = new byte[image.Width * image.Height * BytesPerPixel];
+        var length = image.Width * image.Height * BytesPerPixel;
+        if (image.Data.Length == length)
+        {
+            // The decoder's buffer is exactly the texels: turned bottom-up in place and kept, so a
+            // picture costs one large array, not two (pictures loaded while scrolling add up).
+            FlipRowsInPlace(image.Data, image.Width * BytesPerPixel);
+            return new Texture2D(image.Width, image.Height, image.Data);
+        }
+
+        var pixels = new byte[length];
         FlipRows(image.Data.AsSpan(0, pixels.Length), pixels, image.Width * BytesPerPixel);
         return new Texture2D(image.Width, image.Height, pixels);
     }
@@ -239,6 +248,20 @@ public sealed class Texture2D : Texture
         var topDown = new byte[Pixels.Length];
         FlipRows(Pixels, topDown, Width * BytesPerPixel);
         return topDown;
+    }
+
+    private static void FlipRowsInPlace(Span<byte> pixels, int stride)
+    {
+        Span<byte> row = stride <= 16384 ? stackalloc byte[stride] : new byte[stride];
+        var rows = pixels.Length / stride;
+        for (int top = 0, bottom = rows - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * stride, stride);
+            var b = pixels.Slice(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     private static void FlipRows(ReadOnlySpan<byte> source, Span<byte> destination, int stride)

@@ -93,21 +93,17 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Skins_shows_with_the_garage_and_Levels_waits_for_the_level_selection_the_garage_opens()
+    public void Levels_and_Skins_show_with_their_screens_and_the_board_holds_every_button()
     {
+        // Both screens are part of the game now; each button stands for the screen it opens.
         using var rig = new PauseRig();
         rig.Flow.RunUntilPlayable();
-        rig.PressEscape();
-        Assert.True(rig.Menu.skinsShown);
-        Assert.False(rig.Menu.levelsShown);
-        var shownWithout = rig.Menu._menuBoard.SizeDelta.Y;
-        rig.PressEscape();
-
-        rig.Host.Runtime.Templates.Register(SkinSceneManager.LevelSelectionPath, (_, parent) => new GameObject("LevelSelection", parent));
+        Assert.True(rig.Flow.Scene.CanOpen(SceneNames.LevelSelectScene));
+        Assert.True(rig.Flow.Scene.CanOpen(SceneNames.SkinScene));
         rig.PressEscape();
         Assert.True(rig.Menu.levelsShown);
         Assert.True(rig.Menu.skinsShown);
-        Assert.Equal(shownWithout + PauseMenu.ButtonSpacing, rig.Menu._menuBoard.SizeDelta.Y);
+        Assert.Equal(PauseMenuTemplate.MenuBoardPadding + (6 * PauseMenu.ButtonSpacing), rig.Menu._menuBoard.SizeDelta.Y);
     }
 
     [Fact]

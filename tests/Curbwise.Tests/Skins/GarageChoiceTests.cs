@@ -172,4 +172,28 @@ public sealed class GarageChoiceTests
         Assert.Same(level, rig.Flow.Level);
         Assert.Equal(1f, rig.Host.Runtime.Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_garages_level_button_opens_the_level_selection_whose_Esc_leaves_the_garage_open_and_whose_pick_is_played()
+    {
+        using var rig = new GarageRig();
+        rig.Flow.ClearLevelAndWaitForNext();
+        rig.Flow.ClearLevelAndWaitForNext();
+        rig.Open();
+        var garage = rig.Garage;
+        Assert.True(garage._levelSelectButton.ActiveSelf);
+
+        rig.Tap(garage._levelSelectButton.GetComponent<Image>()!);
+        var selection = garage.levelSelection!;
+        Assert.True(selection.Visible);
+        rig.Host.PressKey(Key.Escape);
+        Assert.False(selection.Visible);
+        Assert.True(garage.isShown);
+
+        rig.Tap(garage._levelSelectButton.GetComponent<Image>()!);
+        Assert.True(rig.Host.RunUntil(() => selection.FindItem(0) != null, 120));
+        rig.Tap(selection.FindItem(0)!);
+        Assert.False(garage.isShown);
+        Assert.True(rig.Host.RunUntil(() => rig.Flow.Manager.state == GameSceneManager.State.Game && rig.Flow.Manager._levelIndexInBundle == 0, 60 * 30));
+    }
 }

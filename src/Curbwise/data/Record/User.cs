@@ -397,7 +397,11 @@ public sealed partial class User : IJsonOnDeserialized
         "file://" + MakeThumbnailPathFromLevelPrefabName(levelPrefabName);
 
     public static string MakeThumbnailUriFromLevelIndex(int levelIndex) =>
-        "file://" + SaveDataPathUtil.MakeFullPath("thumbnail" + levelIndex.ToString(CultureInfo.InvariantCulture) + ".jpg");
+        "file://" + MakeThumbnailPathFromLevelIndex(levelIndex);
+
+    /// <summary>The older thumbnail name, by bundle position; still read, never written.</summary>
+    public static string MakeThumbnailPathFromLevelIndex(int levelIndex) =>
+        SaveDataPathUtil.MakeFullPath("thumbnail" + levelIndex.ToString(CultureInfo.InvariantCulture) + ".jpg");
 
     /// <summary>
     /// A file may hold any count, edited or grown past int's end; the count indexes the level bundle,

@@ -348,7 +348,7 @@ public sealed class CompletionSequence
     {
         if (context.fromLevelSelection)
         {
-            _scene?.OpenSkinScene(_flow.GetLevelBundle().GetActualLevelIndex(context.levelIndexInBundle));
+            _scene?.ReturnToLevelSelection(_flow.GetLevelBundle().GetActualLevelIndex(context.levelIndexInBundle));
         }
 
         _flow.Prepare(Common.user.levelCompleteCount, false);

@@ -70,10 +70,9 @@ public sealed partial class PauseMenu : Component
             return;
         }
 
-        // The level selection and the garage live in the skin scene; their buttons wait for it, and
-        // Levels also for the level selection the garage opens.
+        // Each button waits for the screen it opens: the garage is the skin scene, the levels have a screen of their own.
         var skinScene = _pause._gameScene.CanOpen(SceneNames.SkinScene);
-        _levelsButton.GameObject.SetActive(skinScene && SkinSceneManager.CanOpenLevelSelection(Runtime));
+        _levelsButton.GameObject.SetActive(_pause._gameScene.CanOpen(SceneNames.LevelSelectScene));
         _skinsButton.GameObject.SetActive(skinScene);
         LayOutButtons();
         _root.SetActive(true);
@@ -146,7 +145,7 @@ public sealed partial class PauseMenu : Component
     {
         var scene = _pause._gameScene;
         Close();
-        scene.OpenSkinScene(scene.manager._levelIndexInBundle);
+        scene.OpenLevelSelection(scene.manager._levelIndexInBundle);
     }
 
     public void OpenSkins()

@@ -22,6 +22,7 @@ public sealed class GameScene : Tolvern.Scene
 {
     private readonly List<Tolvern.Scene> _found = [];
     private SceneManager? _ownSceneManager;
+    private string? _levelPickedOn;
 
     // Template configuration.
     public GameSceneManager _manager { get; set; } = null!;
@@ -105,11 +106,25 @@ public sealed class GameScene : Tolvern.Scene
 
     public void OnClickSkin() => OpenSkinScene(-1);
 
-    public void OpenSkinScene(int selectedLevelIndexInBundle)
+    public void OpenSkinScene(int selectedLevelIndexInBundle) => OpenOverGame(SceneNames.SkinScene, selectedLevelIndexInBundle);
+
+    /// <summary>
+    /// Opens the level selection on its own over the game, centred on <paramref name="centerLevelIndexInBundle"/>
+    /// (below 0: on the player's latest level); the level picked there is played next.
+    /// </summary>
+    public void OpenLevelSelection(int centerLevelIndexInBundle = -1) => OpenOverGame(SceneNames.LevelSelectScene, centerLevelIndexInBundle);
+
+    /// <summary>After a level picked in a level selection: back to the screen it was picked on, centred on it.</summary>
+    public void ReturnToLevelSelection(int levelIndexInBundle) => OpenOverGame(_levelPickedOn ?? SceneNames.SkinScene, levelIndexInBundle);
+
+    /// <summary>The scene the level in play was picked on (the skin scene or the level selection's own); null when it was not picked.</summary>
+    public string? levelPickedOn => _levelPickedOn;
+
+    private void OpenOverGame(string sceneName, int selectedLevelIndexInBundle)
     {
         _paused = true;
         _skinButtonRoot.SetActive(false);
-        FindOrLoad<ISkinScene>(SceneNames.SkinScene, skinScene =>
+        FindOrLoad<ISkinScene>(sceneName, skinScene =>
         {
             if (skinScene == null)
             {
@@ -150,6 +165,7 @@ public sealed class GameScene : Tolvern.Scene
                 SetAutoSimulation(true);
                 _paused = false;
                 UpdateCarSkin();
+                _levelPickedOn = skinScene.selectedLevelIndexInBundle >= 0 ? sceneName : null;
                 if (skinScene.selectedLevelIndexInBundle >= 0)
                 {
                     _manager.Prepare(skinScene.selectedLevelIndexInBundle, true);

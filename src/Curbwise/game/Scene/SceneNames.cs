@@ -8,4 +8,5 @@ public static class SceneNames
     public const string CoinRewardScene = "CoinRewardScene";
     public const string SurpriseRewardScene = "SurpriseRewardScene";
     public const string PointRewardScene = "PointRewardScene";
+    public const string LevelSelectScene = "LevelSelectScene";
 }

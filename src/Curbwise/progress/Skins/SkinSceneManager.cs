@@ -17,18 +17,15 @@ namespace Curbwise.Scene;
 /// use, and the footer whose button buys the next coin skin of the page by a short roulette. Owned
 /// skins are chosen by tapping them. On the desktop the arrow keys turn the pages and Esc closes.
 /// </summary>
-public sealed partial class SkinSceneManager : Component, ISkinScene
+public sealed partial class SkinSceneManager : Component, ISkinScene, ILevelSelectionHost
 {
-    /// <summary>The level selection's template; the garage's level button shows only where it is registered.</summary>
-    public const string LevelSelectionPath = "Prefabs/LevelSelection252";
-
     /// <summary>The level index meaning "none was picked".</summary>
     public const int NoLevelSelected = int.MinValue;
 
     private readonly List<Image> _pagers = [];
     private readonly List<List<Content>> _contentPages = [];
     private Action? _callback;
-    private ILevelSelection? _levelSelection;
+    private LevelSelection? _levelSelection;
     private LevelBundle? _levelBundle;
     private int _levelCompleteCount;
     private Random _random = Random.Shared;
@@ -114,7 +111,10 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
 
     public bool isShown => GameObject.ActiveSelf;
 
-    public ILevelSelection? levelSelection => _levelSelection;
+    public LevelSelection? levelSelection => _levelSelection;
+
+    /// <summary>The frame in which the level selection over the garage last closed: its Esc must not also close the garage.</summary>
+    public int levelSelectionClosedFrame { get; private set; } = -1;
 
     /// <summary>Where purchases draw their skin from; tests give a seeded one.</summary>
     public Random random
@@ -125,11 +125,8 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
 
     public IReadOnlyList<Content> currentPage => _pageIndex < _contentPages.Count ? _contentPages[_pageIndex] : [];
 
-    public static bool CanOpenLevelSelection(Engine.Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Templates.Exists(LevelSelectionPath);
-    }
+    /// <summary>Whether the garage can open the level selection: a level bundle to choose from, and the selection's template.</summary>
+    public bool canOpenLevelSelection => _levelBundle != null && Runtime.Templates.Exists(LevelSelection.TemplatePath);
 
     public void Show(int levelCompleteCount, LevelBundle? levelBundle)
     {
@@ -137,7 +134,7 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
         _levelBundle = levelBundle;
         selectedLevelIndexInBundle = NoLevelSelected;
         GameObject.SetActive(true);
-        _levelSelectButton.SetActive(CanOpenLevelSelection(Runtime));
+        _levelSelectButton.SetActive(canOpenLevelSelection);
     }
 
     void ISkinScene.Show(int levelCompleteCount, LevelBundle levelBundle) => Show(levelCompleteCount, levelBundle);
@@ -188,36 +185,34 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
         }
     }
 
-    /// <summary>Opens the level selection over the garage, or closes it when it is open.</summary>
+    /// <summary>
+    /// Opens the level selection over the garage centred on <paramref name="selectedIndex"/> (below 0:
+    /// on the player's latest level), or closes it when it is open.
+    /// </summary>
     public void OpenLevelSelection(int selectedIndex)
     {
+        if (!canOpenLevelSelection)
+        {
+            Log.Info("SkinSceneManager: there is no level selection to open");
+            return;
+        }
+
+        var bundle = _levelBundle!;
         if (_levelSelection == null)
         {
-            if (!CanOpenLevelSelection(Runtime))
-            {
-                Log.Info("SkinSceneManager: there is no level selection to open");
-                return;
-            }
-
-            var made = Runtime.Instantiate(LevelSelectionPath, _fullScreenCanvas.Transform);
-            _levelSelection = made?.GetComponentInChildren<ILevelSelection>(includeInactive: true);
-            if (_levelSelection == null)
-            {
-                Log.Error("SkinSceneManager: " + LevelSelectionPath + " made no level selection");
-                return;
-            }
-
-            _levelSelection.Init(this, _levelBundle, Common.user.levelResults);
+            _levelSelection = LevelSelectionTemplate.Create(Runtime, _fullScreenCanvas.Transform);
+            _levelSelection.Init(this, 0, bundle, Common.user.levelResults);
         }
 
-        if (_levelSelection.isVisible)
+        if (_levelSelection.Visible)
         {
-            _levelSelection.Hide();
+            _levelSelection.OnClickClose();
+            return;
         }
-        else
-        {
-            _levelSelection.Show(selectedIndex, _levelCompleteCount, _levelBundle?.levelCount ?? 0);
-        }
+
+        var center = selectedIndex >= 0 ? selectedIndex : Math.Clamp(_levelCompleteCount, 0, Math.Max(0, bundle.levelCount - 1));
+        _levelSelection.SetLevelResults(Common.user.levelResults);
+        _levelSelection.Show(center, _levelCompleteCount, bundle.levelCount);
     }
 
     /// <summary>The level selection picked a level: the garage closes and the game plays it.</summary>
@@ -227,11 +222,18 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
         Hide();
     }
 
+    /// <summary>The level selection closed without a pick: the garage is back.</summary>
+    public void OnLevelSelectionClosed() => levelSelectionClosedFrame = Runtime.Clock.FrameCount;
+
     /// <summary>Ends the visit: the closing callback runs once, and the new-car badge of the game screen clears.</summary>
     public void Hide()
     {
         _isControllable = false;
-        _levelSelection?.Hide();
+        if (_levelSelection is { Visible: true } selection)
+        {
+            selection.Hide();
+        }
+
         GameObject.SetActive(false);
         var callback = _callback;
         _callback = null;
@@ -268,23 +270,16 @@ public sealed partial class SkinSceneManager : Component, ISkinScene
 
     private void HandleKeys()
     {
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape))
+        // While the level selection is over the garage its keys are its own, also in the frame its Esc closed it.
+        if (_levelSelection is { Visible: true } || levelSelectionClosedFrame == Runtime.Clock.FrameCount)
         {
-            if (_levelSelection is { isVisible: true } selection)
-            {
-                selection.Hide();
-            }
-            else
-            {
-                OnClickCloseButton();
-            }
-
             return;
         }
 
-        if (_levelSelection is { isVisible: true })
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.Escape))
         {
+            OnClickCloseButton();
             return;
         }
 

@@ -46,6 +46,15 @@ public static class LocalizationKey
     public const string teachReplay = "teach_replay";
     public const string teachTapToRetry = "teach_tap_to_retry";
     public const string teachWrongSpace = "teach_wrong_space";
+    public const string levelSelectHeader = "level_select_header";
+
+    /// <summary>A cell's driven route; "{0}" stands for the length with one decimal.</summary>
+    public const string levelSelectLength = "level_select_length";
+    public const string levelSelectNoLength = "level_select_no_length";
+    public const string levelSelectNew = "level_select_new";
+    public const string levelSelectSkipped = "level_select_skipped";
+    public const string levelSelectChallenge = "level_select_challenge";
+    public const string levelSelectKeys = "level_select_keys";
 
     /// <summary>Every key above, in table order.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -61,5 +70,7 @@ public static class LocalizationKey
         levelBundleError,
         levelLabel,
         teachReplay, teachTapToRetry, teachWrongSpace,
+        levelSelectHeader, levelSelectLength, levelSelectNoLength, levelSelectNew, levelSelectSkipped,
+        levelSelectChallenge, levelSelectKeys,
     ];
 }
