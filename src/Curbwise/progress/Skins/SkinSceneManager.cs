@@ -134,6 +134,7 @@ public sealed partial class SkinSceneManager : Component, ISkinScene, ILevelSele
         _levelBundle = levelBundle;
         selectedLevelIndexInBundle = NoLevelSelected;
         GameObject.SetActive(true);
+        RestoreLayout();
         _levelSelectButton.SetActive(canOpenLevelSelection);
     }
 
@@ -168,6 +169,46 @@ public sealed partial class SkinSceneManager : Component, ISkinScene, ILevelSele
     void ISkinScene.Prepare(Action onClose) => Prepare(onClose);
 
     public void SetControllable(bool controllable) => _isControllable = controllable;
+
+    /// <summary>
+    /// Lays the garage out once far out beyond the backdrop, where nothing of it can be seen, so its
+    /// pictures, texts and cars reach the graphics device in the start-up frames. <see cref="EndWarmUp"/> puts it away.
+    /// </summary>
+    public void BeginWarmUp()
+    {
+        GameObject.SetActive(true);
+        var camera = Core.instance?.mainCamera;
+        var far = (camera?.FarClipPlane ?? 200f) * SkinSceneWarmUp.DistanceShare;
+        Prepare(null);
+        _isControllable = false;
+        _uiCanvas.PlaneDistance = far;
+        _previewDepth = far;
+        foreach (var cell in _cells)
+        {
+            cell._modelDepth = far;
+        }
+    }
+
+    /// <summary>Puts the garage laid out by <see cref="BeginWarmUp"/> away, unless the player opened it meanwhile.</summary>
+    public void EndWarmUp()
+    {
+        if (!_isControllable && _callback == null)
+        {
+            GameObject.SetActive(false);
+        }
+
+        RestoreLayout();
+    }
+
+    private void RestoreLayout()
+    {
+        Core.instance?.AttachCamera(_uiCanvas, SkinSceneLayout.CanvasPlaneOffset);
+        _previewDepth = SkinSceneLayout.PreviewDepth;
+        foreach (var cell in _cells)
+        {
+            cell._modelDepth = SkinSceneLayout.CellModelDepth;
+        }
+    }
 
     public void OnClickCloseButton()
     {

@@ -85,13 +85,13 @@ public static class SkinSceneTemplate
         Footer(top.Transform, manager);
         CornerButtons(top.Transform, manager);
         scene._manager = manager;
-        WarmOwnedCars(runtime);
+        WarmOwnedCars(runtime, manager);
     }
 
     // Each car model's meshes are built on its first instance and sent to the graphics device on
     // its first draw; the garage shows every car the player owns, so those are done in the
     // start-up frames, not in the frame the garage opens.
-    private static void WarmOwnedCars(Runtime runtime)
+    private static void WarmOwnedCars(Runtime runtime, SkinSceneManager garage)
     {
         var holder = new GameObject("SkinSceneWarmUp");
         foreach (var id in Common.user.completedCarSkinIds)
@@ -102,7 +102,7 @@ public static class SkinSceneTemplate
             }
         }
 
-        holder.AddComponent<SkinSceneWarmUp>();
+        holder.AddComponent<SkinSceneWarmUp>()._garage = garage;
     }
 
     private static void Background(Transform screen)

@@ -4,9 +4,10 @@ using Engine.Scenes;
 namespace Curbwise.Scene;
 
 /// <summary>
-/// Holds the cars the garage will show for the first frames of the game, far in front of the
-/// camera behind the backdrop (which hides them), so their meshes are built and handed to the
-/// graphics device during start-up rather than in the frame the garage first opens. Then goes.
+/// For the first frames of the game, holds the cars the garage will show far in front of the
+/// camera behind the backdrop (which hides them), and lays the garage itself out there too, so
+/// meshes, pictures and texts are built and handed to the graphics device during start-up rather
+/// than in the frame the garage first opens. Then puts the garage away and goes.
 /// </summary>
 public sealed class SkinSceneWarmUp : Component
 {
@@ -18,10 +19,23 @@ public sealed class SkinSceneWarmUp : Component
 
     private int _frames;
 
+    // Template configuration.
+    public SkinSceneManager? _garage { get; set; }
+
     protected override void LateUpdate()
     {
+        if (_frames == 0 && _garage is { isShown: false })
+        {
+            _garage.BeginWarmUp();
+        }
+
         if (_frames++ >= Frames)
         {
+            if (_garage is { IsAlive: true } garage)
+            {
+                garage.EndWarmUp();
+            }
+
             Runtime.Destroy(GameObject);
             return;
         }
