@@ -19,7 +19,7 @@ public static class GalleryScene
     private const float RowSpacing = 3.1f;
     private const int Columns = 3;
 
-    public static void Build(Runtime runtime, bool close, bool gameView)
+    public static void Build(Runtime runtime, bool close, bool gameView, int from = 0)
     {
         runtime.MakeCurrent();
         var settings = runtime.Rendering.Settings;
@@ -62,6 +62,12 @@ public static class GalleryScene
         dented.SetColor(GameColor.Yellow);
         bodies.Add(dented);
 
+        foreach (var skipped in bodies.Take(Math.Min(from, bodies.Count - 1)))
+        {
+            skipped.GameObject.SetActive(false);
+        }
+
+        bodies = bodies.Skip(Math.Min(from, bodies.Count - 1)).ToList();
         var rows = (bodies.Count + Columns - 1) / Columns;
         for (var i = 0; i < bodies.Count; i++)
         {

@@ -10,7 +10,7 @@ namespace CarGallery;
 /// </summary>
 public static class Program
 {
-    private const string Usage = "usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view] [--measure]";
+    private const string Usage = "usage: CarGallery [--out file.png] [--frames N] [--close] [--game-view] [--measure] [--from N]";
 
     public static int Main(string[] args)
     {
@@ -19,6 +19,7 @@ public static class Program
         var close = false;
         var gameView = false;
         var measure = false;
+        var from = 0;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,6 +29,11 @@ public static class Program
                     break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
                     frames = n;
+                    i++;
+                    break;
+                case "--from" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var first) && first >= 0:
+                    // The bodies from the N-th on: a close look at the later models.
+                    from = first;
                     i++;
                     break;
                 case "--close":
@@ -58,7 +64,7 @@ public static class Program
             TargetFps = measure ? 0 : 60,
         });
 
-        var code = host.Run(runtime, () => GalleryScene.Build(runtime, close, gameView));
+        var code = host.Run(runtime, () => GalleryScene.Build(runtime, close, gameView, from));
         Console.WriteLine(code == DesktopExitCodes.Success ? "screenshot: " + Path.GetFullPath(output) : "screenshot failed");
         if (measure)
         {

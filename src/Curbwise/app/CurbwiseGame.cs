@@ -55,6 +55,7 @@ public sealed class CurbwiseGame
         Game.LevelLoader.RegisterAll(_runtime);
         WidgetTemplates.Register(_runtime);
         Scene.GameSceneTemplate.Register(_runtime, _launch);
+        Scene.SkinSceneTemplate.Register(_runtime);
         LevelSelectSceneTemplate.Register(_runtime);
         Scene.KeyRewardSceneTemplate.Register(_runtime);
         Scene.CoinRewardSceneTemplate.Register(_runtime);
@@ -62,6 +63,7 @@ public sealed class CurbwiseGame
         Core.InitBeforeSceneLoad(_runtime);
         new Pause.PlayerSettings(_runtime).ApplyAll();
         _runtime.Scenes.LoadScene(FirstScene);
+        Scene.SkinSceneTemplate.Preload(_runtime);
     }
 
     /// <summary>True once a write of the player's progress failed during this run (the player was told on screen).</summary>

@@ -78,7 +78,7 @@ public sealed class AutoplayRunTests : IDisposable
         using (rig)
         {
             Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
-            Assert.True(Common.user.HasCarSkin(Assert.Single(Const.reward.keyCarSkinIds)));
+            Assert.Single(Const.reward.keyCarSkinIds, Common.user.HasCarSkin);
         }
 
         var line = Assert.Single(lines);

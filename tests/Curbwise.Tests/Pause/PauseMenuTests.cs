@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Game;
 using Curbwise.Pause;
 using Curbwise.Scene;
+using Engine.Scenes;
 
 namespace Curbwise.Tests.Pause;
 
@@ -92,21 +93,17 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Levels_show_with_their_screen_and_Skins_wait_for_the_skin_scene()
+    public void Levels_and_Skins_show_with_their_screens_and_the_board_holds_every_button()
     {
+        // Both screens are part of the game now; each button stands for the screen it opens.
         using var rig = new PauseRig();
         rig.Flow.RunUntilPlayable();
-        rig.PressEscape();
-        Assert.True(rig.Menu.levelsShown);
-        Assert.False(rig.Menu.skinsShown);
-        var shownWithout = rig.Menu._menuBoard.SizeDelta.Y;
-        rig.PressEscape();
-
-        rig.Host.Runtime.Scenes.Register(SceneNames.SkinScene, (_, _) => { });
+        Assert.True(rig.Flow.Scene.CanOpen(SceneNames.LevelSelectScene));
+        Assert.True(rig.Flow.Scene.CanOpen(SceneNames.SkinScene));
         rig.PressEscape();
         Assert.True(rig.Menu.levelsShown);
         Assert.True(rig.Menu.skinsShown);
-        Assert.Equal(shownWithout + PauseMenu.ButtonSpacing, rig.Menu._menuBoard.SizeDelta.Y);
+        Assert.Equal(PauseMenuTemplate.MenuBoardPadding + (6 * PauseMenu.ButtonSpacing), rig.Menu._menuBoard.SizeDelta.Y);
     }
 
     [Fact]

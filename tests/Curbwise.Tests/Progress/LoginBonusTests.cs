@@ -114,19 +114,31 @@ public sealed class LoginBonusTests
         }
     }
 
-    public static TheoryData<int[], int[]> Day7Skins => new()
+    /// <summary>Owned skins and the skins day 7 may then give (none: it pays coins), taken from the shipped catalogue.</summary>
+    private static (int[] Owned, int[] Candidates) Day7Case(string name)
     {
-        // Owned skins → the skins day 7 may give (none: it pays coins).
-        { [10001], [10002, 10003, 10004] },
-        { [10001, 10003], [10002, 10004] },
-        { [10001, 10002, 10003, 10004], [10005, 10006] },
-        { [10001, 10002, 10003, 10004, 10005, 10006], [] },
-    };
+        var catalogue = Curbwise.Data.Reward.Load()!;
+        catalogue.Init();
+        var common = catalogue.coinCommonCarSkinIds.ToArray();
+        var rare = catalogue.coinRareCarSkinIds.ToArray();
+        return name switch
+        {
+            "first common owned" => ([common[0]], common[1..]),
+            "every other common owned" => (common.Where((_, i) => i % 2 == 0).ToArray(), common.Where((_, i) => i % 2 == 1).ToArray()),
+            "all commons owned" => (common, rare),
+            "every coin skin owned" => ([.. common, .. rare], []),
+            _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+        };
+    }
 
     [Theory]
-    [MemberData(nameof(Day7Skins))]
-    public void Day_7_gives_a_coin_skin_not_yet_owned_which_is_owned_after_a_restart_or_coins_when_all_are(int[] owned, int[] candidates)
+    [InlineData("first common owned")]
+    [InlineData("every other common owned")]
+    [InlineData("all commons owned")]
+    [InlineData("every coin skin owned")]
+    public void Day_7_gives_a_coin_skin_not_yet_owned_which_is_owned_after_a_restart_or_coins_when_all_are(string ownership)
     {
+        var (owned, candidates) = Day7Case(ownership);
         string folder;
         int won;
         using (var first = Start(Jan5, recordJson: Record(Jan5.AddDays(-1), bonuses: 13, coins: 5, owned)))

@@ -22,8 +22,8 @@ public sealed class KeyRewardSceneTests
 
         // The boxes hold what the catalogue offers: the unowned key skin once, distinct coin amounts elsewhere.
         var catalogue = Const.reward;
-        var skinId = Assert.Single(catalogue.keyCarSkinIds);
-        Assert.Equal(skinId, contents.prizeSkinId);
+        var skinId = contents.prizeSkinId;
+        Assert.Contains(skinId, catalogue.keyCarSkinIds);
         Assert.Single(contents.boxes, b => b.IsSkin());
         var amounts = contents.boxes.Where(b => b.IsCoin()).Select(b => b.ToCoin().amount).ToList();
         Assert.Equal(amounts.Count, amounts.Distinct().Count());
@@ -85,7 +85,10 @@ public sealed class KeyRewardSceneTests
     [InlineData(true)]
     public void Declining_the_second_chance_closes_it_keys_beyond_three_stay_for_the_next_visit_which_draws_anew(bool byMouse)
     {
-        using var rig = new GameFlowRig(recordJson: "{\"_keys\":6,\"_completedCarSkinIds\":[10001,10009]}");
+        var catalogue = Curbwise.Data.Reward.Load()!;
+        catalogue.Init();
+        var everyKeySkin = string.Join(',', catalogue.keyCarSkinIds.Prepend(10001));
+        using var rig = new GameFlowRig(recordJson: "{\"_keys\":6,\"_completedCarSkinIds\":[" + everyKeySkin + "]}");
         rig.RunUntilPlayable();
         var manager = ClearIntoKeyReward(rig);
 

@@ -45,9 +45,12 @@ public sealed class KilledRewardSceneTests
         else
         {
             // The child took the top prize: it is owned, so no later visit offers it again.
-            var skin = Assert.Single(Const.reward.keyCarSkinIds);
-            Assert.True(user.HasCarSkin(skin));
-            Assert.False(KeyRewardContents.Draw(Const.reward.keyCarSkinIds, user.HasCarSkin, Const.reward.keyRewardCoins, 9, new Random(1)).hasSkin);
+            var skin = Assert.Single(Const.reward.keyCarSkinIds, user.HasCarSkin);
+            for (var seed = 0; seed < 20; seed++)
+            {
+                Assert.NotEqual(skin, KeyRewardContents.Draw(Const.reward.keyCarSkinIds, user.HasCarSkin, Const.reward.keyRewardCoins, 9, new Random(seed)).prizeSkinId);
+            }
+
             Assert.Equal(2, user.keys);
         }
 

@@ -52,12 +52,14 @@ public sealed partial class User : IJsonOnDeserialized
     [JsonInclude] private string _saveTime = string.Empty;
     [JsonInclude] private int _loginBonusGetCount;
     [JsonInclude] private DailyMission _dailyMission;
+    [JsonInclude] private List<int> _completedParkingSkinIndexes = [0];
 
     private LevelResult? _levelResult;
     private Dictionary<string, LevelResultItem>? _levelResults;
     private string? _levelResultEncryptKey;
     private ReadOnlyCollection<int>? _completedCarSkinIdsView;
     private ReadOnlyCollection<int>? _completedSurpriseCarSkinIndexesView;
+    private ReadOnlyCollection<int>? _completedParkingSkinIndexesView;
 
     public User()
     {
@@ -91,6 +93,10 @@ public sealed partial class User : IJsonOnDeserialized
         _completedSurpriseCarSkinIndexesView ??= _completedSurpriseCarSkinIndexes.AsReadOnly();
 
     public int parkingSkinIndex => _parkingSkinIndex;
+
+    /// <summary>The parking looks the player has had (the first one from the start), in the order they came.</summary>
+    public IReadOnlyList<int> completedParkingSkinIndexes =>
+        _completedParkingSkinIndexesView ??= _completedParkingSkinIndexes.AsReadOnly();
 
     public int reviewRequestCount => _reviewRequestCount;
 
@@ -216,9 +222,23 @@ public sealed partial class User : IJsonOnDeserialized
     /// <summary>The selected parking-space skin from the reward catalogue; null when the catalogue has none.</summary>
     public ParkingSkin? GetParkingSkin() => Const.reward.GetParkingSkin(_parkingSkinIndex);
 
-    /// <summary>Selects parking-space skin <paramref name="index"/> of <paramref name="parkingSkinCount"/>; anything outside falls back to 0.</summary>
-    public void SetParkSkinId(int index, int parkingSkinCount) =>
+    /// <summary>
+    /// Selects parking-space skin <paramref name="index"/> of <paramref name="parkingSkinCount"/>;
+    /// anything outside falls back to 0. A look once selected (won through the point reward)
+    /// stays the player's, so the garage can offer it again later.
+    /// </summary>
+    public void SetParkSkinId(int index, int parkingSkinCount)
+    {
         _parkingSkinIndex = index >= 0 && index < parkingSkinCount ? index : 0;
+        if (!_completedParkingSkinIndexes.Contains(_parkingSkinIndex))
+        {
+            _completedParkingSkinIndexes.Add(_parkingSkinIndex);
+        }
+    }
+
+    /// <summary>Whether parking look <paramref name="index"/> is the player's: the first look, the one in use, or one had before.</summary>
+    public bool HasParkingSkin(int index) =>
+        index == 0 || index == _parkingSkinIndex || _completedParkingSkinIndexes.Contains(index);
 
     public void BuyLevel(string name) => _boughtLevelNames.Add(name);
 
@@ -393,8 +413,19 @@ public sealed partial class User : IJsonOnDeserialized
     /// <summary>
     /// A file may hold any count, edited or grown past int's end; the count indexes the level bundle,
     /// so a loaded one is brought into [0, <see cref="MaxLevelCompleteCount"/>] before anyone reads it.
+    /// The parking look in use always counts as one the player has.
     /// </summary>
-    void IJsonOnDeserialized.OnDeserialized() => _levelCompleteCount = ClampLevelCount(_levelCompleteCount);
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        _levelCompleteCount = ClampLevelCount(_levelCompleteCount);
+
+        // A record from before the garage listed the looks had: the one in use is certainly one of them.
+        _completedParkingSkinIndexes ??= [0];
+        if (!_completedParkingSkinIndexes.Contains(_parkingSkinIndex))
+        {
+            _completedParkingSkinIndexes.Add(_parkingSkinIndex);
+        }
+    }
 
     private static int ClampLevelCount(long count) => (int)Math.Clamp(count, 0, MaxLevelCompleteCount);
 

@@ -10,11 +10,13 @@ namespace Curbwise.CommandDebug;
 public static class StartScenes
 {
     public const string Title = "title";
+    public const string Skins = "skins";
     public const string Levels = "levels";
 
     private static readonly (string Name, Action<GameScene> Open)[] s_entries =
     [
         (Title, static scene => scene.manager.ShowTitle()),
+        (Skins, static scene => SkinScene.Open(scene)),
         (Levels, static scene => scene.OpenLevelSelection()),
     ];
 

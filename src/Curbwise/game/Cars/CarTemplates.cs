@@ -59,6 +59,21 @@ public static class CarTemplates
         (10007, new JeepModel()),
         (10008, new PoliceCarModel()),
         (10009, new BusModel()),
+        (10010, new CompactModel()),
+        (10011, new AmbulanceModel()),
+        (10012, new FireTruckModel()),
+        (10013, new IceCreamVanModel()),
+        (10014, new RoadsterModel()),
+        (10015, new BuggyModel()),
+        (10016, new RaceCarModel()),
+        (10017, new TractorModel()),
+        (10018, new TruckModel()),
+        (10019, new CamperModel()),
+        (10020, new RallyHatchModel()),
+        (10021, new ClassicSedanModel()),
+        (10022, new GrandTourerModel()),
+        (10023, new TowTruckModel()),
+        (10024, new MonsterTruckModel()),
     ];
 
     /// <summary>The path a skin's template is registered at.</summary>

@@ -77,7 +77,9 @@ public sealed class GamePause : Component
             OnFocusChanged(input.HasFocus);
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        // Over the garage Esc belongs to the garage, also in the frame its Esc closed it.
+        var garage = _gameScene._paused || _gameScene.skinSceneClosedFrame == Runtime.Clock.FrameCount;
+        if (input.GetKeyDown(Key.Escape) && !garage)
         {
             if (_menu.isOpen)
             {

@@ -46,6 +46,9 @@ public sealed class GameScene : Tolvern.Scene
 
     public SceneManager? sceneStack => _ownSceneManager;
 
+    /// <summary>The frame in which the skin scene last closed; its Esc must not also open the pause menu.</summary>
+    public int skinSceneClosedFrame { get; private set; } = -1;
+
     /// <summary>Set while the pause menu holds the game: the level gets no steps, as under the skin scene.</summary>
     public bool heldByPause { get; set; }
 
@@ -154,6 +157,8 @@ public sealed class GameScene : Tolvern.Scene
             ShowSkinButton();
             var cullingMask = core.mainCamera.CullingMask;
             _manager.SetUiVisible(false);
+            // The garage covers the screen; the game screen's own canvas would be drawn in front of it.
+            _canvas.Enabled = false;
             core.SetCameraClearEnabled(false);
             core.MoveCamera(new System.Numerics.Vector3(1000f, 0f, 0f), System.Numerics.Quaternion.Identity, 0f);
             core.coinCounter?.GameObject.GetComponent<CoinCounter>()?.UpdateAmount();
@@ -169,6 +174,8 @@ public sealed class GameScene : Tolvern.Scene
             skinScene.Prepare(() =>
             {
                 core.mainCamera.CullingMask = cullingMask;
+                skinSceneClosedFrame = Runtime.Clock.FrameCount;
+                _canvas.Enabled = true;
                 _manager.SetUiVisible(true);
                 _manager.ShowTemporaryCoinCount();
                 core.SetCameraClearEnabled(true);

@@ -66,6 +66,9 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
     /// <summary>Coins fly from the level into the counter when a level pays some.</summary>
     public CoinFlyAnimation? _coinFlyAnimation { get; set; }
 
+    /// <summary>The garage button: its badge while a won car waits to be seen, enlarged until the level's first stroke.</summary>
+    public SkinButton? _skinButton { get; set; }
+
     // Run-time state.
     public Camera? _camera { get; private set; }
 
@@ -358,6 +361,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         _gameScene?.ShowSkinButton();
 
         state = State.Game;
+        _skinButton?.SetEnlargeEnabled(true);
         level.StartGame();
         _pointerForwarder.OnLevelInPlay();
         if (_title == null)
@@ -368,6 +372,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     public void ManualUpdate(float deltaTime)
     {
+        _skinButton?.SetBudgeEnabled(Common.user.hasNewCar);
         if (_level is { IsAlive: true } level && level.GameObject.ActiveInHierarchy)
         {
             level.ManualUpdate(deltaTime);

@@ -75,6 +75,7 @@ public static class GameSceneTemplate
         var keyCounter = KeyCounterTemplate.Create(runtime, uiObject.Transform);
 
         var skinButtonRoot = WidgetBuilder.Rect("SkinButtonRoot", uiObject.Transform, new Vector2(0f, 0f), new Vector2(160, 440), new Vector2(200, 150)).GameObject;
+        var skinButton = SkinButtonTemplate.Build(skinButtonRoot.Transform, () => skinButtonRoot.GetComponentInParent<GameScene>()?.OnClickSkin());
         skinButtonRoot.SetActive(false);
 
         var tutorial = WidgetBuilder.Rect("Tutorial", uiObject.Transform, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(900, 120)).GameObject;
@@ -114,6 +115,7 @@ public static class GameSceneTemplate
         manager._background = background;
         manager._coinGetEffectManager = coinEffects;
         manager._coinFlyAnimation = coinFly;
+        manager._skinButton = skinButton;
 
         var scene = root.AddComponent<GameScene>();
         scene._manager = manager;

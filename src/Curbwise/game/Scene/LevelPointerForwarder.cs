@@ -83,6 +83,7 @@ public sealed class LevelPointerForwarder : Component,
         {
             draggedOnce = true;
             _hud!.HideInstruction();
+            _flow!._skinButton?.SetEnlargeEnabled(false);
         }
     }
 
