@@ -50,6 +50,7 @@ public sealed class CurbwiseGame
         Game.LevelLoader.RegisterAll(_runtime);
         WidgetTemplates.Register(_runtime);
         Scene.GameSceneTemplate.Register(_runtime, _launch);
+        ResultRewardRegistration.Register(_runtime);
 
         Core.InitBeforeSceneLoad(_runtime);
         new Pause.PlayerSettings(_runtime).ApplyAll();

@@ -20,7 +20,7 @@ public class ShippedTextTests
         // Pairs, with at most the empty line after the final newline: nothing half-written.
         Assert.True(lines.Length % 2 == 0 || lines[^1].Length == 0);
         var map = TextTable.Parse(table);
-        Assert.Equal(LocalizationKey.All.Concat(Curbwise.Pause.PauseTextKeys.All).Order(), map.Keys.Order());
+        Assert.Equal(LocalizationKey.All.Concat(Curbwise.Pause.PauseTextKeys.All).Concat(Curbwise.ResultTextKeys.All).Order(), map.Keys.Order());
         Assert.All(map, pair => Assert.False(string.IsNullOrWhiteSpace(pair.Value), pair.Key));
     }
 

@@ -10,7 +10,8 @@ namespace Curbwise.Game;
 /// level's hint routes with a scripted finger, written into the runtime's input at the start of
 /// each frame (after the host has read the mouse), so the strokes take the same way through the
 /// event system and route drawing as a player's and are seen on screen. A challenge offer is
-/// bought by tapping its accept button, as a player who wants to go on would. When the requested
+/// bought by tapping its accept button, as a player who wants to go on would, and the reward screens
+/// after a clear are answered with their main choice (see <see cref="RewardChoiceAnswer"/>). When the requested
 /// levels are done and the next one is in play it asks the host to quit; a level that does not end
 /// within the time limit, or a game that brings in no playable level for as long, fails the run.
 /// Each level played goes to the run's log, with what opened over the game after it.
@@ -28,6 +29,7 @@ public sealed class LevelAutoplay : Component
     private AutoplayRun? _run;
     private HintAutoplay? _strokes;
     private ChallengeOfferAnswer? _offerAnswer;
+    private RewardChoiceAnswer? _rewardAnswer;
     private Level? _playedLevel;
     private AutoplayLevelRecord? _record;
     private bool _recordEnded;
@@ -96,6 +98,9 @@ public sealed class LevelAutoplay : Component
 
         if (_manager.state != GameSceneManager.State.Game || level == null)
         {
+            // The screens after a clear are answered as a player who takes what they offer.
+            _rewardAnswer ??= new RewardChoiceAnswer(Runtime);
+            _rewardAnswer.Advance(now);
             if (Stalled(now))
             {
                 FailStalled("no level came into play after " + (_playedLevel?.Name ?? "the start")

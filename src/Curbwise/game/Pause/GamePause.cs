@@ -77,7 +77,8 @@ public sealed class GamePause : Component
             OnFocusChanged(input.HasFocus);
         }
 
-        if (input.GetKeyDown(Key.Escape))
+        // An open reward screen takes Esc as its own decline.
+        if (input.GetKeyDown(Key.Escape) && !RewardSceneFocus.Of(Runtime).anyOpen)
         {
             if (_menu.isOpen)
             {

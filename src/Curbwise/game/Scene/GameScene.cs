@@ -47,6 +47,9 @@ public sealed class GameScene : Tolvern.Scene
     /// <summary>A sub-scene (a reward scene, the skin scene) was found or loaded and is being opened over the game; for watching, by its scene name.</summary>
     public event Action<string>? SubSceneOpened;
 
+    /// <summary>A view of the game screen's own (the point gauge, the daily mission panel) opened; told to the sub-scenes' watchers by its name.</summary>
+    public void NoteViewOpened(string viewName) => SubSceneOpened?.Invoke(viewName);
+
     protected override void Start()
     {
         var core = Core.instance ?? throw new InvalidOperationException("the game scene needs the root object");
@@ -160,7 +163,7 @@ public sealed class GameScene : Tolvern.Scene
         return level.type == Level.Type.Bonus && coins > 0 && settings.coinRewardMode != "none";
     }
 
-    /// <summary>The surprise reward, when its countdown ran out and a rewarded ad can pay for it; the countdown starts again then.</summary>
+    /// <summary>The surprise reward, when its countdown ran out and it is free or a rewarded ad can pay for it; the countdown starts again then.</summary>
     public IEnumerator CoSurpriseReward()
     {
         var settings = Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
@@ -170,8 +173,9 @@ public sealed class GameScene : Tolvern.Scene
             yield break;
         }
 
+        // A free surprise needs no video, so it comes also while no ad is ready (offline, ads off).
         var adManager = Core.instance?.adManager;
-        if (adManager == null || !adManager.CanShowRewarded())
+        if (!SurpriseRewardSceneManager.IsFreeFor(user, settings) && (adManager == null || !adManager.CanShowRewarded()))
         {
             Log.Info("SurpriseCount <= 0. but ad not loaded.");
             yield break;
