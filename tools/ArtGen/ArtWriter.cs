@@ -84,7 +84,7 @@ public sealed class ArtWriter(string assets, string? only, string? preview)
             ("Loading", UiSprites.Loading), ("IconHint", UiSprites.IconHint), ("IconHintMovie", UiSprites.IconHintMovie), ("IconUndo", UiSprites.IconUndo),
             ("IconSkip", UiSprites.IconSkip), ("IconSkipMovie", UiSprites.IconSkipMovie), ("IconMovie", UiSprites.IconMovie), ("IconSkin", UiSprites.IconSkin),
         };
-        foreach (var (name, paint) in ui)
+        foreach (var (name, paint) in ui.Concat(RewardSprites.All))
         {
             var picture = paint();
             sheet.Add(picture);

@@ -59,6 +59,7 @@ public sealed class CompletionSequence
         if (_scene != null)
         {
             resultScreen.ViewOpened += _scene.NoteViewOpened;
+            flow.StartRoutine(resultScreen.CoWarmUp(flow, _scene));
         }
 
         _steps =

@@ -259,6 +259,41 @@ public sealed class GameScene : Tolvern.Scene
         }
     }
 
+    /// <summary>
+    /// Loads a screen's scene ahead of its first opening and registers it (it hides itself), so the
+    /// opening costs no frame of building; does nothing when it is loaded already or not registered.
+    /// <paramref name="onLoaded"/> hears when it is in (at once when it was).
+    /// </summary>
+    public void Preload(string sceneName, Action? onLoaded = null)
+    {
+        var stack = _ownSceneManager;
+        if (stack == null || Runtime.Scenes.GetSceneByName(sceneName) != null || !Runtime.Scenes.IsRegistered(sceneName))
+        {
+            onLoaded?.Invoke();
+            return;
+        }
+
+        Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
+        {
+            if (operation.Scene != null)
+            {
+                foreach (var root in operation.Scene.RootGameObjects.ToArray())
+                {
+                    _found.Clear();
+                    root.GetComponents(_found);
+                    foreach (var found in _found)
+                    {
+                        stack.InitScene(found, operation.Scene);
+                    }
+                }
+
+                _found.Clear();
+            }
+
+            onLoaded?.Invoke();
+        };
+    }
+
     /// <summary>Opens a reward scene and waits until it reports that it closed; a missing scene ends the wait at once.</summary>
     private IEnumerator CoShowReward(string sceneName)
     {

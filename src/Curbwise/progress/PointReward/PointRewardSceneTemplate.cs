@@ -28,7 +28,7 @@ public static class PointRewardSceneTemplate
     /// <summary>Distance of the 3D reward from the camera, between the two planes.</summary>
     public const float RewardDistance = 5.5f;
 
-    public const float BackgroundAlpha = 0.86f;
+    public const float BackgroundAlpha = 0.92f;
 
     public const float AppearLength = 0.6f;
 
@@ -74,7 +74,7 @@ public static class PointRewardSceneTemplate
         turntable.Transform.LocalRotation = Rotations.Euler(new Vector3(-58f, 0f, 0f));
         var spin = new GameObject("Spin", turntable.Transform);
         var goalObject = FixturePrefabs.BuildGoal(runtime, spin.Transform, GameColor.Red);
-        goalObject.Transform.LocalScale = new Vector3(0.62f);
+        goalObject.Transform.LocalScale = new Vector3(0.5f);
         var goal = goalObject.GetComponent<Goal>()!;
         goal._collider.Enabled = false;
         goal.SetFillColor(GameColor.Red.GetColor());

@@ -60,9 +60,9 @@ public static class PointGaugeTemplate
         fill.FillAmount = 0f;
         var flash = WidgetBuilder.Image("Flash", bar.Transform, null, Vector2.Zero, BarSize + new Vector2(12, 12), Color.White.WithAlpha(0f));
 
-        var number = WidgetBuilder.Label("Value", root.Transform, new Vector2(310, -26), new Vector2(150, 90), "0", 72, WidgetColors.Gold, WidgetColors.Outline);
+        var number = WidgetBuilder.Label("Value", root.Transform, new Vector2(295, -26), new Vector2(150, 90), "0", 68, WidgetColors.Gold, WidgetColors.Outline);
         number.Alignment = TextAnchor.MiddleRight;
-        WidgetBuilder.Label("Percent", root.Transform, new Vector2(400, -36), new Vector2(60, 60), "%", 44, WidgetColors.Gold, WidgetColors.Outline).Alignment = TextAnchor.MiddleLeft;
+        WidgetBuilder.Label("Percent", root.Transform, new Vector2(398, -36), new Vector2(60, 60), "%", 44, WidgetColors.Gold, WidgetColors.Outline).Alignment = TextAnchor.MiddleLeft;
 
         gauge._gaugeGroup = group;
         gauge._gaugeRoot = root;

@@ -25,9 +25,14 @@ public sealed class ResultScreen
     /// <summary>Where the gauge rests alone, and above the panel in the newer layout (canvas units from the centre).</summary>
     public static readonly Vector2 GaugePosition = new(0f, -330f);
 
-    public static readonly Vector2 GaugePositionWithResult = new(0f, 420f);
+    public static readonly Vector2 GaugePositionWithResult = new(0f, -10f);
 
-    public static readonly Vector2 PanelPosition = new(0f, -130f);
+    public static readonly Vector2 PanelPosition = new(0f, -470f);
+
+    /// <summary>Frames the first level is in play before the warm-up starts, so its slide-in is left alone.</summary>
+    public const int WarmUpSettleFrames = 30;
+
+    private static readonly string[] WarmUpScenes = [SceneNames.PointRewardScene, SceneNames.SurpriseRewardScene];
 
     private readonly Runtime _runtime;
     private readonly Func<Transform?> _uiRoot;
@@ -117,6 +122,54 @@ public sealed class ResultScreen
         }
 
         gauge?.Hide();
+    }
+
+    /// <summary>
+    /// Builds the gauge, the panel and the reward scenes while the first level is played, one a
+    /// frame and only while no finger is down, so no screen after a clear builds in its opening frame.
+    /// </summary>
+    public IEnumerator CoWarmUp(GameSceneManager flow, GameScene scene)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        ArgumentNullException.ThrowIfNull(scene);
+        var settle = WarmUpSettleFrames;
+        while (settle > 0)
+        {
+            yield return null;
+            if (flow.state == GameSceneManager.State.Game && flow._level is { inGame: true })
+            {
+                settle--;
+            }
+        }
+
+        var withResult = (Settings?.resultVersion ?? 0) >= ResultPanelVersion;
+        yield return CoWhenIdle();
+        Gauge(withResult);
+        if (withResult)
+        {
+            yield return CoWhenIdle();
+            Panel();
+        }
+
+        foreach (var sceneName in WarmUpScenes)
+        {
+            yield return CoWhenIdle();
+            var loaded = false;
+            scene.Preload(sceneName, () => loaded = true);
+            while (!loaded)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private IEnumerator CoWhenIdle()
+    {
+        yield return null;
+        while (_runtime.Input.PressedPointerCount > 0)
+        {
+            yield return null;
+        }
     }
 
     private static IEnumerator CoPointReward(GameScene? scene)

@@ -29,13 +29,13 @@ public static class ResultSprites
         return -Math.Min(Math.Min(body, cabin), wheels);
     }
 
+    // A square sign with a "P" cut out of it (texel rows run bottom-up).
     private static float ParkingShape(Vector2 p)
     {
-        var sign = Box(p, new Vector2(64, 64), new Vector2(54, 54));
-        var stem = Box(p, new Vector2(52, 64), new Vector2(9, 34));
-        var bowl = MathF.Abs(Vector2.Distance(p, new Vector2(66, 78)) - 16f) - 8f;
-        var letter = Math.Min(stem, p.X < 52f ? float.MaxValue : bowl);
-        return Math.Min(-sign, letter) < 0f ? (sign < 0f && letter > 0f ? 1f : -1f) : -1f;
+        var sign = Box(p, new Vector2(64, 64), new Vector2(52, 52)) - 4f;
+        var stem = Box(p, new Vector2(50, 64), new Vector2(8, 32));
+        var bowl = p.X < 50f ? float.MaxValue : MathF.Abs(Vector2.Distance(p, new Vector2(62, 80)) - 14f) - 7f;
+        return -Math.Max(sign, -Math.Min(stem, bowl));
     }
 
     private static float CheckShape(Vector2 p)

@@ -15,7 +15,7 @@ namespace Curbwise;
 /// </summary>
 public static class ResultUiTemplate
 {
-    public static readonly Vector2 PanelSize = new(900, 660);
+    public static readonly Vector2 PanelSize = new(900, 640);
 
     public static readonly Vector2 RowSize = new(820, 150);
 
@@ -23,7 +23,7 @@ public static class ResultUiTemplate
 
     public static readonly float[] RowY = [120f, -45f, -210f];
 
-    public static readonly Color PanelColor = new(0.10f, 0.12f, 0.20f, 0.9f);
+    public static readonly Color PanelColor = new(0.10f, 0.12f, 0.20f, 0.97f);
 
     public static readonly Color HeaderColor = new(0.56f, 0.27f, 0.86f);
 
@@ -73,7 +73,7 @@ public static class ResultUiTemplate
             flights[i].GameObject.Name = "FlyCoins" + i;
         }
 
-        var tap = WidgetBuilder.LocalizedLabel("TapToNext", holder.Transform, new Vector2(0, -560), new Vector2(800, 110), LocalizationKey.tapToNext, 64, Color.White, WidgetColors.Outline);
+        var tap = WidgetBuilder.LocalizedLabel("TapToNext", holder.Transform, new Vector2(0, -865), new Vector2(800, 110), LocalizationKey.tapToNext, 64, Color.White, WidgetColors.Outline);
         tap.Enabled = false;
 
         ui._background = background;
@@ -106,8 +106,8 @@ public static class ResultUiTemplate
 
         var check = WidgetBuilder.Image("Check", row.Transform, ResultSprites.CheckMark, new Vector2(330, 0), new Vector2(96, 96), BarColor);
         check.Enabled = false;
-        var coin = WidgetBuilder.Image("Coin", row.Transform, WidgetSprites.Coin, new Vector2(300, 12), new Vector2(72, 72), Color.White);
-        var amount = WidgetBuilder.Label("Amount", row.Transform, new Vector2(370, 12), new Vector2(120, 70), "+0", 44, WidgetColors.Gold, WidgetColors.Outline);
+        var coin = WidgetBuilder.Image("Coin", row.Transform, WidgetSprites.Coin, new Vector2(280, 0), new Vector2(72, 72), Color.White);
+        var amount = WidgetBuilder.Label("Amount", row.Transform, new Vector2(385, 0), new Vector2(120, 70), "+0", 44, WidgetColors.Gold, WidgetColors.Outline);
         amount.Alignment = TextAnchor.MiddleLeft;
 
         gauge._iconImage = icon;

@@ -65,13 +65,13 @@ public static class ChestModel
         var h = Size.Y;
         body.RoundedBox(Wood, new Vector3(0f, h * 0.5f, 0f), Size, 0.08f);
         // The dark hollow seen once the lid is up.
-        body.RoundedBox(Inside, new Vector3(0f, h - 0.02f, 0f), new Vector3(Size.X - 0.14f, 0.06f, Size.Z - 0.14f), 0.02f);
+        body.RoundedBox(Inside, new Vector3(0f, h - 0.01f, 0f), new Vector3(Size.X - 0.36f, 0.06f, Size.Z - 0.36f), 0.02f);
         foreach (var x in new[] { -0.42f, 0.42f })
         {
             body.RoundedBox(Trim, new Vector3(x, h * 0.5f, 0f), new Vector3(0.12f, h + 0.02f, Size.Z + 0.04f), 0.03f);
         }
 
-        body.RoundedBox(Trim, new Vector3(0f, 0.05f, 0f), new Vector3(Size.X + 0.04f, 0.1f, Size.Z + 0.04f), 0.03f);
+        body.RoundedBox(Trim, new Vector3(0f, 0.07f, 0f), new Vector3(Size.X + 0.04f, 0.1f, Size.Z + 0.04f), 0.03f);
         body.RoundedBox(Trim, new Vector3(0f, h - 0.12f, -Size.Z * 0.5f - 0.03f), new Vector3(0.22f, 0.26f, 0.08f), 0.03f);
 
         var lid = new MeshBuilder(3);

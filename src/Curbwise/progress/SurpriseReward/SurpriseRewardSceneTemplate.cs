@@ -14,7 +14,7 @@ namespace Curbwise.Scene;
 /// </summary>
 public static class SurpriseRewardSceneTemplate
 {
-    public const float BackgroundAlpha = 0.86f;
+    public const float BackgroundAlpha = 0.92f;
 
     public static readonly Color BackgroundColor = new(0.12f, 0.06f, 0.22f);
 
@@ -41,7 +41,7 @@ public static class SurpriseRewardSceneTemplate
         var front = RewardCanvases.Make("FrontCanvas", managerObject.Transform);
         var title = WidgetBuilder.Image("Title", front.Transform, WidgetSprites.Ribbon, new Vector2(0, 660), new Vector2(1000, 250), Color.White);
         WidgetBuilder.LocalizedLabel("Text", title.Transform, new Vector2(0, 4), new Vector2(760, 140), LocalizationKey.surpriseRewardHeader, 84, Color.White, LevelCompleteAnimationTemplate.CaptionOutline);
-        var caption = WidgetBuilder.Label("Prize", front.Transform, new Vector2(0, 470), new Vector2(900, 110), string.Empty, 64, WidgetColors.Gold, WidgetColors.Outline);
+        var caption = WidgetBuilder.Label("Prize", front.Transform, new Vector2(0, 485), new Vector2(900, 110), string.Empty, 64, WidgetColors.Gold, WidgetColors.Outline);
         caption.OutlineThickness = 6f;
 
         var getRoot = WidgetBuilder.Rect("Get", front.Transform, new Vector2(0, -590), MovieButtonTemplate.Size);
