@@ -21,6 +21,7 @@ namespace Curbwise.Scene;
 public sealed class GameScene : Tolvern.Scene
 {
     private readonly List<Tolvern.Scene> _found = [];
+    private readonly Dictionary<string, SceneOperation> _loading = new(StringComparer.Ordinal);
     private SceneManager? _ownSceneManager;
 
     // Template configuration.
@@ -273,7 +274,7 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
-        Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
+        Load(sceneName).Completed += operation =>
         {
             if (operation.Scene != null)
             {
@@ -340,10 +341,25 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
-        Runtime.Scenes.LoadSceneAsync(sceneName).Completed += operation =>
+        Load(sceneName).Completed += operation =>
         {
             Open(sceneName, operation.Scene == null ? null : FindIn<T>(stack, operation.Scene), callback);
         };
+    }
+
+    // One load per scene: a screen asked for while its preload is on the way waits for that load
+    // instead of loading a second copy.
+    private SceneOperation Load(string sceneName)
+    {
+        if (_loading.TryGetValue(sceneName, out var pending))
+        {
+            return pending;
+        }
+
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneName);
+        _loading[sceneName] = operation;
+        operation.Completed += done => _loading.Remove(done.SceneName);
+        return operation;
     }
 
     private void Open<T>(string sceneName, T? scene, Action<T?> callback)
