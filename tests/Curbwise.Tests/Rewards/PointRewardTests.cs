@@ -23,7 +23,7 @@ public sealed class PointRewardTests
         var fillMax = 0f;
         flow.Rig.Host.Runtime.OnFrameStart(() =>
         {
-            if (flow.Screen.pointGauge is { isShown: true } gauge)
+            if (flow.Rig.Manager.completion?.current?.name == "PointReward" && flow.Screen.pointGauge is { isShown: true } gauge)
             {
                 shownMax = Math.Max(shownMax, gauge.shownValue);
                 fillMax = Math.Max(fillMax, gauge._gauge.FillAmount);

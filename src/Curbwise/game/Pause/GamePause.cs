@@ -77,8 +77,8 @@ public sealed class GamePause : Component
             OnFocusChanged(input.HasFocus);
         }
 
-        // An open reward screen takes Esc as its own decline.
-        if (input.GetKeyDown(Key.Escape) && !RewardSceneFocus.Of(Runtime).anyOpen)
+        // An open reward screen takes Esc as its own decline, unless the menu is open over it.
+        if (input.GetKeyDown(Key.Escape) && (_menu.isOpen || !RewardSceneFocus.Of(Runtime).anyOpen))
         {
             if (_menu.isOpen)
             {

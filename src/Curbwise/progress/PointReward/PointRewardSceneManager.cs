@@ -33,6 +33,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     private Routine? _routine;
     private Action<bool>? _callback;
     private Sequence? _sequence;
+    private bool _warmingUp;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -56,6 +57,9 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     public Text _declineButton { get; set; } = null!;
 
+    /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
+    public CanvasGroup[] _canvasGroups { get; set; } = [];
+
     // Run-time state.
     public int _newParkingSkinIndex { get; private set; }
 
@@ -67,7 +71,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     public bool isShown => GameObject.ActiveSelf;
 
-    public bool choiceOpen => isShown && !_rewardReceived && !_declined;
+    public bool choiceOpen => isShown && !_warmingUp && !_rewardReceived && !_declined;
 
     public Graphic? mainChoice => choiceOpen && _claimButton.GameObject.ActiveInHierarchy && _claimButton.clickable ? _claimButton._baseImage : null;
 
@@ -78,6 +82,11 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     /// <summary>Opens the offer; a second call while it runs only resets the views, and the latest callback hears the end.</summary>
     public void Show(Action<bool> callback)
     {
+        if (_warmingUp)
+        {
+            SetWarmUpDraw(false);
+        }
+
         _callback = callback;
         GameObject.SetActive(true);
         RewardSceneFocus.Of(Runtime).Opened(this);
@@ -93,6 +102,36 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
         {
             _routine = StartRoutine(CoShow());
         }
+    }
+
+    /// <summary>Draws every part of the offer once, unseen, or ends that; never while it is shown.</summary>
+    public void SetWarmUpDraw(bool on)
+    {
+        if (on && (isShown || _routine is { IsRunning: true }))
+        {
+            return;
+        }
+
+        _warmingUp = on;
+        foreach (var group in _canvasGroups)
+        {
+            group.Alpha = on ? WarmUpDraw.Alpha : 1f;
+        }
+
+        if (!on)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        GameObject.SetActive(true);
+        _background.Color = _background.Color.WithAlpha(1f);
+        _title.Transform.LocalScale = Vector3.One;
+        _shine.Transform.LocalScale = Vector3.One;
+        _claimButton.GameObject.SetActive(true);
+        _claimButtonRoot.LocalScale = Vector3.One;
+        _declineButton.Enabled = true;
+        _declineButton.Color = _declineButton.Color.WithAlpha(1f);
     }
 
     public void OnClickClaimButton()
@@ -141,6 +180,13 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     protected override void Update()
     {
         _controller?.ManualUpdate(Runtime.Clock.FrameDeltaTime);
+
+        // While the pause menu holds the game its keys are the menu's.
+        if (Runtime.Clock.TimeScale == 0f || _warmingUp)
+        {
+            return;
+        }
+
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {
@@ -164,13 +210,22 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
         _declined = false;
         _controller?.Reset();
         _declineButton.Enabled = false;
-        yield return ShowReward().WaitForCompletion();
-        while (!_rewardReceived && !_declined)
+        var user = Common.user;
+        if (Const.reward.parkingSkins.Count >= 2)
         {
-            yield return null;
+            yield return ShowReward().WaitForCompletion();
+            while (!_rewardReceived && !_declined)
+            {
+                yield return null;
+            }
+        }
+        else
+        {
+            // A catalogue with a single look has no other to offer: the full gauge is settled unanswered.
+            Engine.Logging.Log.Warning("PointRewardScene: no parking look other than the one in use");
+            _declined = true;
         }
 
-        var user = Common.user;
         if (_rewardReceived)
         {
             yield return OnRewardReceived().WaitForCompletion();

@@ -23,7 +23,8 @@ public static class PointRewardSceneTemplate
     /// <summary>Canvas plane offsets in front of the camera's near plane: the game screen's is 10.</summary>
     public const float BackgroundPlane = 8f;
 
-    public const float FrontPlane = 3f;
+    /// <summary>Behind the pause menu's plane (3), so the menu opened over a reward is seen and pressed.</summary>
+    public const float FrontPlane = 4f;
 
     /// <summary>Distance of the 3D reward from the camera, between the two planes.</summary>
     public const float RewardDistance = 5.5f;
@@ -83,6 +84,7 @@ public static class PointRewardSceneTemplate
         animator.AddState(PointRewardSceneManager.GetState, GetClip());
         reward.SetActive(false);
 
+        manager._canvasGroups = [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()];
         manager._canvas = back;
         manager._frontCanvas = front;
         manager._background = background;

@@ -111,6 +111,16 @@ public sealed class PointGauge : Component
         return tween;
     }
 
+    /// <summary>Draws the gauge once, unseen, at its fullest text, or ends that.</summary>
+    public void SetWarmUpDraw(bool on)
+    {
+        Kill();
+        _gaugeGroup.Alpha = on ? WarmUpDraw.Alpha : 1f;
+        _gaugeRoot.AnchoredPosition = _gaugeRoot.AnchoredPosition with { X = 0f };
+        SetNumber(on ? User.requirePointReward : 0);
+        GameObject.SetActive(on);
+    }
+
     public void Hide()
     {
         Kill();

@@ -51,6 +51,9 @@ public sealed class ResultScreen
 
     public ResultUi? resultUi => _resultUi;
 
+    /// <summary>The warm-up has built and drawn every screen once.</summary>
+    public bool warmedUp { get; private set; }
+
     /// <summary>Says which view opened, for watching (the autoplay log).</summary>
     public event Action<string>? ViewOpened;
 
@@ -161,6 +164,48 @@ public sealed class ResultScreen
                 yield return null;
             }
         }
+
+        // Everything drawn once, unseen, in one frame: the font atlases are rebuilt for all the new
+        // characters together, here rather than when a screen opens.
+        yield return CoWhenIdle();
+        if (flow.state != GameSceneManager.State.Game)
+        {
+            yield break;
+        }
+
+        var point = FindSceneRoot<PointRewardScene>(SceneNames.PointRewardScene)?.manager;
+        var surprise = FindSceneRoot<SurpriseRewardScene>(SceneNames.SurpriseRewardScene)?.manager;
+        _pointGauge?.SetWarmUpDraw(true);
+        _resultUi?.SetWarmUpDraw(true);
+        point?.SetWarmUpDraw(true);
+        surprise?.SetWarmUpDraw(true);
+        yield return null;
+        yield return null;
+        _pointGauge?.SetWarmUpDraw(false);
+        _resultUi?.SetWarmUpDraw(false);
+        point?.SetWarmUpDraw(false);
+        surprise?.SetWarmUpDraw(false);
+        warmedUp = true;
+    }
+
+    private T? FindSceneRoot<T>(string sceneName)
+        where T : Engine.Scenes.Component
+    {
+        var loaded = _runtime.Scenes.GetSceneByName(sceneName);
+        if (loaded == null)
+        {
+            return null;
+        }
+
+        foreach (var root in loaded.RootGameObjects)
+        {
+            if (root.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private IEnumerator CoWhenIdle()

@@ -40,7 +40,11 @@ public sealed class ResultUi : Component, IRewardChoice
         (ResultTextKeys.missionCoins, "Earn Coins ({0}/{1})"),
     ];
 
+    // Shown by the warm-up's rows: every digit a count can have.
+    private const int AllDigits = 1234567890;
+
     private User.DailyMission _previousDailyMission;
+    private bool _warmingUp;
     private SpringAnimation _tapToNextAnim = new(1.6f, 0.05f, 0f, 1.05f);
 
     // Template configuration.
@@ -67,7 +71,7 @@ public sealed class ResultUi : Component, IRewardChoice
     public int paidInLastShowing { get; private set; }
 
     /// <summary>The panel is up and waiting for the touch that closes it.</summary>
-    public bool waitingForTap => _gaugeRoot.ActiveSelf && _tapToNext.Enabled && !_nextTapped;
+    public bool waitingForTap => _gaugeRoot.ActiveSelf && !_warmingUp && _tapToNext.Enabled && !_nextTapped;
 
     public bool isShown => _gaugeRoot.ActiveSelf;
 
@@ -83,13 +87,38 @@ public sealed class ResultUi : Component, IRewardChoice
     /// <summary>The player touched the screen; it counts only once "tap to continue" shows.</summary>
     public void OnTap()
     {
-        if (!_tapToNext.Enabled || _nextTapped)
+        if (!waitingForTap)
         {
             return;
         }
 
         Se.CommonClick.Play();
         _nextTapped = true;
+    }
+
+    /// <summary>Draws the panel once, unseen, with rows that use every character their texts can show, or ends that.</summary>
+    public void SetWarmUpDraw(bool on)
+    {
+        if (on && isShown)
+        {
+            return;
+        }
+
+        _warmingUp = on;
+        _gaugeCanvasGroup.Alpha = on ? WarmUpDraw.Alpha : 0f;
+        _tapToNext.Enabled = on;
+        _tapToNext.Color = Engine.Rendering.Color.White.WithAlpha(on ? WarmUpDraw.Alpha : 0f);
+        if (on)
+        {
+            var goals = Const.reward.dailyMission;
+            for (var row = 0; row < DailyMissionPayout.RowCount && row < _gauges.Length; row++)
+            {
+                var (key, fallback) = s_formats[row];
+                _gauges[row].Init(s_icons[row], ResultTextKeys.Text(key, fallback), 0, AllDigits, AllDigits, DailyMissionPayout.Coins(goals, row));
+            }
+        }
+
+        _gaugeRoot.SetActive(on);
     }
 
     /// <summary>The panel from appearing to its close; the caller waits for it.</summary>
@@ -191,7 +220,7 @@ public sealed class ResultUi : Component, IRewardChoice
         var v = _tapToNextAnim.Update(Runtime.Clock.FrameDeltaTime);
         _tapToNext.Transform.LocalScale = new System.Numerics.Vector3(v, v, 1f);
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
+        if (Runtime.Clock.TimeScale != 0f && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)))
         {
             OnTap();
         }

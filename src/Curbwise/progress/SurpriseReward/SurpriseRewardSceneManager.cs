@@ -26,6 +26,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     private bool _claimed;
     private bool _completed;
     private Random _random = Random.Shared;
+    private bool _warmingUp;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -49,6 +50,9 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public Reward3dPopup _reward3dPopup { get; set; } = null!;
 
+    /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
+    public CanvasGroup[] _canvasGroups { get; set; } = [];
+
     // Run-time state.
     public bool _isRewardSkin { get; private set; }
 
@@ -71,7 +75,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public bool isShown => GameObject.ActiveSelf;
 
-    public bool choiceOpen => isShown && !_claimed && !_completed;
+    public bool choiceOpen => isShown && !_warmingUp && !_claimed && !_completed;
 
     public Graphic? mainChoice
     {
@@ -137,6 +141,11 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public void Show(Action<bool> callback)
     {
+        if (_warmingUp)
+        {
+            SetWarmUpDraw(false);
+        }
+
         Core.instance?.MoveCamera(PointRewardSceneManager.CameraPosition, Quaternion.Identity, 0f);
         _controller?.Reset();
         DecideItem();
@@ -177,6 +186,36 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
         }
 
         _callback = callback;
+    }
+
+    /// <summary>Draws every part of the scene once, unseen (both prize lines, both buttons), or ends that; never while it is shown.</summary>
+    public void SetWarmUpDraw(bool on)
+    {
+        if (on && isShown)
+        {
+            return;
+        }
+
+        _warmingUp = on;
+        foreach (var group in _canvasGroups)
+        {
+            group.Alpha = on ? WarmUpDraw.Alpha : 1f;
+        }
+
+        if (!on)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        GameObject.SetActive(true);
+        _background.Color = _background.Color.WithAlpha(1f);
+        _getButton.GameObject.SetActive(true);
+        _getButtonRoot.LocalScale = Vector3.One;
+        _loseItButton.Enabled = true;
+        _loseItButton.Color = _loseItButton.Color.WithAlpha(1f);
+        _continueButton.GameObject.SetActive(true);
+        _prizeCaption.Content = ResultTextKeys.Text(ResultTextKeys.surpriseNewCar, "New car!") + ResultTextKeys.Text(ResultTextKeys.surpriseCoins, "Bonus coins!");
     }
 
     public void OnClickGet()
@@ -300,6 +339,13 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     protected override void Update()
     {
         _controller?.ManualUpdate(Runtime.Clock.FrameDeltaTime);
+
+        // While the pause menu holds the game its keys are the menu's.
+        if (Runtime.Clock.TimeScale == 0f || _warmingUp)
+        {
+            return;
+        }
+
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space))
         {

@@ -61,6 +61,7 @@ public static class SurpriseRewardSceneTemplate
         stage.Transform.Position = PointRewardSceneManager.CameraPosition + new Vector3(0f, 0.05f, PointRewardSceneTemplate.RewardDistance);
         var popup = Reward3dPopupTemplate.Build(runtime, stage.Transform);
 
+        manager._canvasGroups = [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()];
         manager._canvas = back;
         manager._frontCanvas = front;
         manager._background = background;
