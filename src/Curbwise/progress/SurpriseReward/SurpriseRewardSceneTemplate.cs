@@ -58,7 +58,7 @@ public static class SurpriseRewardSceneTemplate
         WidgetBuilder.LocalizedLabel("Free", proceed.Transform, new Vector2(0, 130), new Vector2(500, 80), ResultTextKeys.surpriseFree, 46, WidgetColors.Gold, WidgetColors.Outline);
 
         var stage = new GameObject("Stage", managerObject.Transform);
-        stage.Transform.Position = PointRewardSceneManager.CameraPosition + new Vector3(0f, 0.05f, PointRewardSceneTemplate.RewardDistance);
+        stage.Transform.Position = PointRewardSceneManager.CameraPosition + new Vector3(0f, -0.25f, PointRewardSceneTemplate.RewardDistance);
         var popup = Reward3dPopupTemplate.Build(runtime, stage.Transform);
 
         manager._canvasGroups = [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()];
