@@ -55,6 +55,25 @@ public sealed class DailyMissionTests
         }
     }
 
+    [Fact]
+    public void A_touch_before_tap_to_continue_shows_is_ignored_and_one_after_it_closes_the_panel()
+    {
+        using var flow = new ResultFlow("{\"_remainSurpriseRewardCount\":50," + ResultFlow.NoGroups + "}", answerRewards: false);
+        flow.Rig.RunUntilPlayable();
+        flow.Rig.DrawHintRoutes();
+        flow.RunUntil(() => flow.Screen.resultUi is { isShown: true }, "the daily mission panel never opened");
+        var panel = flow.Screen.resultUi!;
+        Assert.False(panel.waitingForTap);
+
+        flow.Rig.Host.Tap(new System.Numerics.Vector2(540, 960));
+        flow.Rig.Host.PressKey(Engine.Input.Key.Space);
+        flow.RunUntil(() => panel.waitingForTap, "the panel never asked for a tap");
+        Assert.False(panel._nextTapped);
+
+        flow.Rig.Host.Tap(new System.Numerics.Vector2(540, 960));
+        flow.RunUntil(() => !panel.isShown, "a tap did not close the panel");
+    }
+
     /// <summary>Clears the level in play; returns the coins paid beyond the level's own and the surprise's.</summary>
     private static int ClearAndCountMissionCoins(ResultFlow flow)
     {
