@@ -34,6 +34,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     private Action<bool>? _callback;
     private Sequence? _sequence;
     private bool _warmingUp;
+    private bool _cameraMoved;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -165,7 +166,15 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     public void Hide()
     {
         KillSequence();
-        Core.instance?.RestoreCamera();
+
+        // Only a camera this scene moved goes back: hidden when registered, it must not pull the
+        // camera from under another screen that moved it.
+        if (_cameraMoved)
+        {
+            _cameraMoved = false;
+            Core.instance?.RestoreCamera();
+        }
+
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
     }
@@ -256,6 +265,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
             .AppendCallback(() =>
             {
                 Core.instance?.MoveCamera(CameraPosition, Quaternion.Identity, 0f);
+                _cameraMoved = true;
                 _rewardAnimator.GameObject.SetActive(true);
                 _rewardAnimator.Play(AppearState, 0f);
             })

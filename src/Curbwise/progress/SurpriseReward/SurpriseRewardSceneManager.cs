@@ -27,6 +27,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     private bool _completed;
     private Random _random = Random.Shared;
     private bool _warmingUp;
+    private bool _cameraMoved;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -147,6 +148,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
         }
 
         Core.instance?.MoveCamera(PointRewardSceneManager.CameraPosition, Quaternion.Identity, 0f);
+        _cameraMoved = true;
         _controller?.Reset();
         DecideItem();
         _rewardWatched = false;
@@ -324,7 +326,14 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     {
         KillSequence();
         _reward3dPopup.Hide();
-        Core.instance?.RestoreCamera();
+
+        // Only a camera this scene moved goes back (see the point reward's Hide).
+        if (_cameraMoved)
+        {
+            _cameraMoved = false;
+            Core.instance?.RestoreCamera();
+        }
+
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
     }
