@@ -185,6 +185,23 @@ public sealed class ResultScreen
         _resultUi?.SetWarmUpDraw(false);
         point?.SetWarmUpDraw(false);
         surprise?.SetWarmUpDraw(false);
+
+        // The surprise prizes still to be won, one a frame: the box then opens on a car already made.
+        if (surprise != null)
+        {
+            var skinIds = Const.reward.surpriseCarSkinIds;
+            for (var i = 0; i < skinIds.Count; i++)
+            {
+                if (Common.user.IsCompletedSurpriseCarSkin(i))
+                {
+                    continue;
+                }
+
+                yield return CoWhenIdle();
+                surprise._reward3dPopup.PreparePrizes([skinIds[i]]);
+            }
+        }
+
         warmedUp = true;
     }
 

@@ -26,6 +26,7 @@ public sealed class Reward3dPopup : Component
 
     public const string OnSkinOpenEvent = "OnSkinOpen";
 
+    private readonly Dictionary<int, GameObject> _prizes = [];
     private int _coinsToShow;
     private bool _showCoinsOnOpen;
 
@@ -59,9 +60,7 @@ public sealed class Reward3dPopup : Component
         _coinGetAnimation.Hide();
         _animator.GameObject.SetActive(true);
         _animator.Play(OpenSkinState, 0f);
-        var template = Const.reward.GetCarSkinPrefab(skinId);
-        var placeholder = _defaultCarSkin.Transform;
-        GameObject? made = template == null ? null : Runtime.Instantiate(template, placeholder.Parent);
+        var made = Prize(skinId);
         if (made == null)
         {
             Log.Warning("surprise prize " + skinId + " has no model: the placeholder stands in");
@@ -69,11 +68,18 @@ public sealed class Reward3dPopup : Component
             return;
         }
 
-        made.Transform.LocalPosition = placeholder.LocalPosition;
-        made.Transform.LocalRotation = placeholder.LocalRotation;
-        made.Transform.LocalScale = placeholder.LocalScale;
-        SetLayer(made, _defaultCarSkin.Layer);
+        made.SetActive(true);
         _carSkin = made;
+    }
+
+    /// <summary>Makes the prizes of <paramref name="skinIds"/> ahead (hidden), so opening on one builds nothing.</summary>
+    public void PreparePrizes(IReadOnlyList<int> skinIds)
+    {
+        ArgumentNullException.ThrowIfNull(skinIds);
+        foreach (var id in skinIds)
+        {
+            Prize(id)?.SetActive(false);
+        }
     }
 
     public void PlayOpenCoin(int coins)
@@ -84,6 +90,9 @@ public sealed class Reward3dPopup : Component
         _coinsToShow = coins;
         _showCoinsOnOpen = true;
     }
+
+    /// <summary>The prizes made so far, by skin id.</summary>
+    public IReadOnlyDictionary<int, GameObject> prizes => _prizes;
 
     /// <summary>The prize's bounce when it is taken.</summary>
     public void PlayGet() => _animator.Play(GetState, 0f);
@@ -133,12 +142,35 @@ public sealed class Reward3dPopup : Component
         }
     }
 
+    // The prize of a skin, made on first need beside the placeholder and kept for later showings.
+    private GameObject? Prize(int skinId)
+    {
+        if (_prizes.TryGetValue(skinId, out var kept) && !kept.IsDestroyed)
+        {
+            return kept;
+        }
+
+        var template = Const.reward.GetCarSkinPrefab(skinId);
+        if (template == null)
+        {
+            return null;
+        }
+
+        var placeholder = _defaultCarSkin.Transform;
+        var made = Runtime.Instantiate(template, placeholder.Parent);
+        made.Transform.LocalPosition = placeholder.LocalPosition;
+        made.Transform.LocalRotation = placeholder.LocalRotation;
+        made.Transform.LocalScale = placeholder.LocalScale;
+        SetLayer(made, _defaultCarSkin.Layer);
+        made.SetActive(false);
+        _prizes[skinId] = made;
+        return made;
+    }
+
     private void DestroyPrize()
     {
-        if (_carSkin != null)
-        {
-            Runtime.Destroy(_carSkin);
-            _carSkin = null;
-        }
+        // Kept for the next showing rather than destroyed: a second surprise opens on nothing new to build.
+        _carSkin?.SetActive(false);
+        _carSkin = null;
     }
 }
