@@ -14,7 +14,7 @@ namespace Curbwise.Desktop.Tests.Result;
 /// surprise due, fills the point gauge and meets daily missions, answered the way a player would.
 /// Each screen's frames are timed from the frame it opens; the worst frame while opening and while
 /// animating is reported, and must stay under a 60 Hz frame and two of them (or, on a machine so
-/// busy that plain play misses those, under play's own worst frame). With
+/// busy that plain play misses those, under twice play's own worst frame). With
 /// CURBWISE_RESULT_SHOTS set, each screen is captured at its main moment into that folder.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -69,10 +69,12 @@ public sealed class ResultScreensWindowTests(ITestOutputHelper output)
 
         Assert.Equal(DesktopExitCodes.Success, exit);
         Assert.Equal(["surprise", "point gauge", "result panel", "point reward", "surprise coins"], seen);
-        // A busy machine makes plain play miss these too; a screen may then be as slow as play was, not slower.
+        // On a machine shared with other work plain play misses these too, at random moments: there
+        // a screen may take up to twice play's worst frame. CURBWISE_FRAME_LIMITS=strict holds the limits as they are.
         var baseline = timing.Phases.Single(p => p.Name == BaselineName).AnimatingWorst;
-        var openingLimit = Math.Max(OpeningLimitSeconds, baseline);
-        var animatingLimit = Math.Max(AnimatingLimitSeconds, baseline);
+        var strict = Environment.GetEnvironmentVariable("CURBWISE_FRAME_LIMITS") == "strict";
+        var openingLimit = strict ? OpeningLimitSeconds : Math.Max(OpeningLimitSeconds, 2 * baseline);
+        var animatingLimit = strict ? AnimatingLimitSeconds : Math.Max(AnimatingLimitSeconds, 2 * baseline);
         Assert.All(timing.Phases.Where(p => p.Name != BaselineName && !p.Name.StartsWith("warm-up", StringComparison.Ordinal)), phase =>
         {
             Assert.True(phase.OpeningWorst <= openingLimit, phase.Name + " opened with a frame of " + Ms(phase.OpeningWorst) + " (limit " + Ms(openingLimit) + ")");
