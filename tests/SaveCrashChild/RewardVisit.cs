@@ -23,6 +23,10 @@ internal static class RewardVisit
         var host = new HeadlessHost();
         var game = new CurbwiseGame(host.Runtime, new GameLaunch(dataFolder, false) { Ads = Curbwise.Advertisements.AdMode.Instant });
         game.Boot();
+
+        // The screens after a clear that come before the reward scene are answered as a player would.
+        var answer = new RewardChoiceAnswer(host.Runtime);
+        host.Runtime.OnFrameStart(() => answer.Advance(host.Runtime.Clock.RealtimeSinceStartup));
         host.Step();
         GameScene? scene = null;
         foreach (var root in host.Runtime.Scenes.ActiveScene.RootGameObjects)
@@ -33,14 +37,10 @@ internal static class RewardVisit
         var manager = scene!.manager;
 
         // The desktop edition starts on the title; a player taps it away first.
-        var middle = new System.Numerics.Vector2(host.Runtime.Input.ScreenWidth / 2f, host.Runtime.Input.ScreenHeight * 0.2f);
-        for (var tries = 0; manager._title != null && tries < 5; tries++)
-        {
-            host.Tap(middle);
-            host.RunUntil(() => manager._title == null, PatienceFrames);
-        }
+        var titleAnswer = new TitleAnswer(host.Runtime);
+        host.Runtime.OnFrameStart(() => titleAnswer.Advance(manager._title, host.Runtime.Clock.RealtimeSinceStartup));
 
-        if (!host.RunUntil(() => manager.state == GameSceneManager.State.Game && manager._level is { inGame: true }, PatienceFrames))
+        if (!host.RunUntil(() => manager.state == GameSceneManager.State.Game && manager._level is { inGame: true } && manager._title == null, PatienceFrames))
         {
             Console.Error.WriteLine("no level came into play");
             return 3;

@@ -87,7 +87,7 @@ public sealed class ArtWriter(string assets, string? only, string? preview)
             ("RouletteCursor", RewardSprites.RouletteCursor), ("KeyRewardBackdrop", RewardSprites.KeyRewardBackdrop),
             ("Chest", TitleSprites.Chest), ("CheckMark", TitleSprites.CheckMark),
         };
-        foreach (var (name, paint) in ui)
+        foreach (var (name, paint) in ui.Concat(MissionSprites.All))
         {
             var picture = paint();
             sheet.Add(picture);

@@ -59,6 +59,7 @@ public sealed class CurbwiseGame
         LevelSelectSceneTemplate.Register(_runtime);
         Scene.KeyRewardSceneTemplate.Register(_runtime);
         Scene.CoinRewardSceneTemplate.Register(_runtime);
+        ResultRewardRegistration.Register(_runtime);
 
         Core.InitBeforeSceneLoad(_runtime);
         new Pause.PlayerSettings(_runtime).ApplyAll();

@@ -10,7 +10,7 @@ public class GameBootTests
         "_carSkinId", "_completedCarSkinIds", "_completedSurpriseCarSkinIndexes", "_userGroup", "_parkingSkinIndex",
         "_reviewRequestCount", "_notificationDays", "_testGroups", "_levelBundleName", "_gdprAccepted",
         "_canSkipGdprCheck", "_playTime", "_boughtLevelNames", "_lastBootTime", "_saveTime", "_loginBonusGetCount",
-        "_dailyMission", "_completedParkingSkinIndexes",
+        "_dailyMission", "_completedParkingSkinIndexes", "_pointRewardPending",
     ];
 
     [Fact]

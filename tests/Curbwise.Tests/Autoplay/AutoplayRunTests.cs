@@ -21,7 +21,7 @@ public sealed class AutoplayRunTests : IDisposable
         var (run, rig, lines) = Play(60, recordJson: null);
         using (rig)
         {
-            Assert.Null(run.failure);
+            Assert.True(run.failure == null, run.failure);
             Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
             Assert.Equal(60, Common.user.levelCompleteCount);
             Assert.All(new[] { "Challenge01", "Challenge02", "Challenge03" }, name => Assert.True(Common.user.IsLevelBought(name), name + " was not bought"));
@@ -59,14 +59,15 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void The_reward_scenes_that_open_after_a_level_are_named_on_its_line()
     {
-        // Level017 (position 17) pays a key; with two already, the key reward scene opens after it.
+        // Level017 (position 17) pays a key; with two already, the key reward scene opens after it,
+        // behind the point gauge and the daily missions of its first clear.
         var (run, rig, lines) = Play(1, "{\"_levelCompleteCount\":17,\"_keys\":2}", before: r => _ = new RewardSceneStandIns(r, true, SceneNames.KeyRewardScene));
         rig.Dispose();
 
         Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
         var line = Assert.Single(lines);
         Assert.Equal("Level017", line.GetProperty("level").GetString());
-        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, ResultScreen.PointGaugeViewName, ResultScreen.ResultUiViewName, SceneNames.KeyRewardScene], Scenes(line));
         Assert.Equal(2, line.GetProperty("keys")[0].GetInt32());
         Assert.Equal(3, line.GetProperty("keys")[1].GetInt32());
     }
@@ -82,7 +83,7 @@ public sealed class AutoplayRunTests : IDisposable
         }
 
         var line = Assert.Single(lines);
-        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, ResultScreen.PointGaugeViewName, ResultScreen.ResultUiViewName, SceneNames.KeyRewardScene], Scenes(line));
         Assert.Equal(0, line.GetProperty("keys")[1].GetInt32());
         Assert.True(line.GetProperty("coins")[1].GetInt32() > line.GetProperty("coins")[0].GetInt32());
     }
@@ -96,7 +97,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(AutoplayRun.SucceededExitCode, run.exitCode);
         var line = Assert.Single(lines);
         Assert.Equal("Bonus01", line.GetProperty("level").GetString());
-        Assert.Equal([LevelAutoplay.TitleName, SceneNames.CoinRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, SceneNames.CoinRewardScene, ResultScreen.PointGaugeViewName, ResultScreen.ResultUiViewName], Scenes(line));
 
         // The level's coins, then at least twice as many again from the roulette.
         var gained = line.GetProperty("coins")[1].GetInt32() - line.GetProperty("coins")[0].GetInt32();
@@ -113,7 +114,7 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal("no level came into play after Level017 (the level end stood at its KeyReward step) within 5 s", run.failure);
         var line = Assert.Single(lines);
         Assert.True(line.GetProperty("cleared").GetBoolean());
-        Assert.Equal([LevelAutoplay.TitleName, SceneNames.KeyRewardScene], Scenes(line));
+        Assert.Equal([LevelAutoplay.TitleName, ResultScreen.PointGaugeViewName, ResultScreen.ResultUiViewName, SceneNames.KeyRewardScene], Scenes(line));
     }
 
     [Fact]
@@ -139,7 +140,8 @@ public sealed class AutoplayRunTests : IDisposable
         var rig = new GameFlowRig(
             recordJson: recordJson,
             configure: launch => launch with { Ads = Advertisements.AdMode.Off, Autoplay = run },
-            passTitle: false);
+            passTitle: false,
+            answerRewards: false);
         before?.Invoke(rig);
         rig.Host.RunUntil(() => run.exitCode != null, (int)(levels * (secondsPerLevel + 10) * 60));
         log.Dispose();

@@ -20,8 +20,8 @@ public class UserJsonTests
             "\"_reviewRequestCount\":0,\"_notificationDays\":0,\"_testGroups\":[],\"_levelBundleName\":\"\"," +
             "\"_gdprAccepted\":false,\"_canSkipGdprCheck\":false,\"_playTime\":0,\"_boughtLevelNames\":[]," +
             "\"_lastBootTime\":\"T\",\"_saveTime\":\"\",\"_loginBonusGetCount\":0," +
-            "\"_dailyMission\":{\"levelCompleteCount\":0,\"carParkCount\":0,\"earnCoinCount\":0,\"allItemsCount\":0}," +
-            "\"_completedParkingSkinIndexes\":[0]}",
+            "\"_dailyMission\":{\"levelCompleteCount\":0,\"carParkCount\":0,\"earnCoinCount\":0,\"allItemsCount\":0,\"paidMissions\":0}," +
+            "\"_completedParkingSkinIndexes\":[0],\"_pointRewardPending\":false}",
             normalised);
     }
 

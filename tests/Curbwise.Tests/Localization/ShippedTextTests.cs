@@ -23,7 +23,7 @@ public class ShippedTextTests
         var reward = Curbwise.Data.Reward.Load()!;
         reward.Init();
         var skinNames = reward.EnumerateAllCarSkinId().Select(SkinTextKeys.NameKey);
-        Assert.Equal(LocalizationKey.All.Concat(Curbwise.Pause.PauseTextKeys.All).Concat(TitleTextKeys.All).Concat(SkinTextKeys.All).Concat(skinNames).Order(), map.Keys.Order());
+        Assert.Equal(LocalizationKey.All.Concat(Curbwise.Pause.PauseTextKeys.All).Concat(TitleTextKeys.All).Concat(SkinTextKeys.All).Concat(Curbwise.ResultTextKeys.All).Concat(skinNames).Order(), map.Keys.Order());
         Assert.All(map, pair => Assert.False(string.IsNullOrWhiteSpace(pair.Value), pair.Key));
     }
 

@@ -18,7 +18,11 @@ internal sealed class GameFlowRig : IDisposable
     private readonly GameBootFixture _boot;
 
     /// <param name="passTitle">Go past the title the desktop edition starts on, with a tap, as a player does.</param>
-    public GameFlowRig(string? dataDirectory = null, string? recordJson = null, Func<GameLaunch, GameLaunch>? configure = null, bool passTitle = true)
+    /// <param name="answerRewards">
+    /// Whether the screens after a clear (the daily missions, the point and surprise rewards) are
+    /// answered with their main choice as a player would; off for tests that answer them themselves.
+    /// </param>
+    public GameFlowRig(string? dataDirectory = null, string? recordJson = null, Func<GameLaunch, GameLaunch>? configure = null, bool passTitle = true, bool answerRewards = true)
     {
         if (recordJson != null)
         {
@@ -32,6 +36,12 @@ internal sealed class GameFlowRig : IDisposable
         // The texts the tests read are the English ones, whatever the machine's language.
         Curbwise.Localization.LocalizationManager.instance!.SetLanguage(Curbwise.Localization.LocalizationManager.English);
         Host.Step();
+        if (answerRewards)
+        {
+            RewardAnswer = new RewardChoiceAnswer(Host.Runtime);
+            Host.Runtime.OnFrameStart(() => RewardAnswer.Advance(Host.Runtime.Clock.RealtimeSinceStartup));
+        }
+
         Scene = Host.Runtime.Scenes.ActiveScene.RootGameObjects
             .Select(root => root.GetComponent<GameScene>())
             .Single(scene => scene != null)!;
@@ -42,6 +52,9 @@ internal sealed class GameFlowRig : IDisposable
     }
 
     public HeadlessHost Host => _boot.Host;
+
+    /// <summary>The player's answers to the reward screens; null when the test answers them itself.</summary>
+    public RewardChoiceAnswer? RewardAnswer { get; }
 
     public string DataDirectory => _boot.DataDirectory;
 

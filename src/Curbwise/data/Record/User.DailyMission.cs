@@ -16,5 +16,11 @@ public sealed partial class User
 
         /// <summary>First-time clears today in which every item of the level was collected.</summary>
         public int allItemsCount;
+
+        /// <summary>
+        /// One bit per mission row whose coins were paid today (bit 0 levels, 1 cars, 2 coins); reset
+        /// with the counters, so each mission pays once per calendar day whatever the runs in between.
+        /// </summary>
+        public int paidMissions;
     }
 }

@@ -53,6 +53,7 @@ public sealed partial class User : IJsonOnDeserialized
     [JsonInclude] private int _loginBonusGetCount;
     [JsonInclude] private DailyMission _dailyMission;
     [JsonInclude] private List<int> _completedParkingSkinIndexes = [0];
+    [JsonInclude] private bool _pointRewardPending;
 
     private LevelResult? _levelResult;
     private Dictionary<string, LevelResultItem>? _levelResults;
@@ -169,6 +170,14 @@ public sealed partial class User : IJsonOnDeserialized
 
     public bool IsPointMax() => _point >= requirePointReward;
 
+    /// <summary>
+    /// A full point gauge was emptied and its reward not yet offered to the end: kept in the record
+    /// with the emptied gauge, so a run killed before the player answered offers it again.
+    /// </summary>
+    public bool pointRewardPending => _pointRewardPending;
+
+    public void SetPointRewardPending(bool pending) => _pointRewardPending = pending;
+
     public void CountDownSurpriseReward() => _remainSurpriseRewardCount = Saturate((long)_remainSurpriseRewardCount - 1);
 
     public bool IsAppearSurpriseReward() => _remainSurpriseRewardCount <= 0;
@@ -275,6 +284,17 @@ public sealed partial class User : IJsonOnDeserialized
     public void IncrementDailyMissionAllItems() => _dailyMission.allItemsCount = Saturate((long)_dailyMission.allItemsCount + 1);
 
     public DailyMission GetDailyMission() => _dailyMission;
+
+    /// <summary>Whether today's mission <paramref name="row"/> (0 levels, 1 cars, 2 coins) has paid its coins already.</summary>
+    public bool IsDailyMissionPaid(int row) => (uint)row < 32u && (_dailyMission.paidMissions & (1 << row)) != 0;
+
+    public void MarkDailyMissionPaid(int row)
+    {
+        if ((uint)row < 32u)
+        {
+            _dailyMission.paidMissions |= 1 << row;
+        }
+    }
 
     /// <summary>Adds one frame's elapsed seconds to the total play time.</summary>
     public void UpdatePlayTime(double elapsedSeconds) => _playTime += elapsedSeconds;

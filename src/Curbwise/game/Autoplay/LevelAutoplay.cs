@@ -10,8 +10,9 @@ namespace Curbwise.Game;
 /// level's hint routes with a scripted finger, written into the runtime's input at the start of
 /// each frame (after the host has read the mouse), so the strokes take the same way through the
 /// event system and route drawing as a player's and are seen on screen. A challenge offer is
-/// bought by tapping its accept button, as a player who wants to go on would, and the reward
-/// scenes are answered by tapping what they offer (<see cref="RewardSceneAnswer"/>). When the requested
+/// bought by tapping its accept button, as a player who wants to go on would; the reward scenes
+/// are answered by tapping what they offer (<see cref="RewardSceneAnswer"/>), the screens after a
+/// clear with their main choice (<see cref="RewardChoiceAnswer"/>). When the requested
 /// levels are done and the next one is in play it asks the host to quit; a level that does not end
 /// within the time limit, or a game that brings in no playable level for as long, fails the run.
 /// Each level played goes to the run's log, with what opened over the game after it.
@@ -35,6 +36,7 @@ public sealed class LevelAutoplay : Component
     private GameScene? _scene;
     private TitleAnswer? _titleAnswer;
     private readonly List<string> _scenesBeforeFirstLevel = [];
+    private RewardChoiceAnswer? _rewardChoiceAnswer;
     private Level? _playedLevel;
     private AutoplayLevelRecord? _record;
     private bool _recordEnded;
@@ -128,6 +130,9 @@ public sealed class LevelAutoplay : Component
 
         if (_manager.state != GameSceneManager.State.Game || level == null)
         {
+            // The screens after a clear are answered as a player who takes what they offer.
+            _rewardChoiceAnswer ??= new RewardChoiceAnswer(Runtime);
+            _rewardChoiceAnswer.Advance(now);
             if (Stalled(now))
             {
                 FailStalled("no level came into play after " + (_playedLevel?.Name ?? "the start")

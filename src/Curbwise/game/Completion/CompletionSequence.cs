@@ -55,6 +55,13 @@ public sealed class CompletionSequence
         _banner = banner ?? throw new ArgumentNullException(nameof(banner));
         _coinFly = coinFly;
         _camera = camera ?? throw new ArgumentNullException(nameof(camera));
+        resultScreen = new ResultScreen(flow.Runtime, () => _scene?._canvas.Transform);
+        if (_scene != null)
+        {
+            resultScreen.ViewOpened += _scene.NoteViewOpened;
+            flow.StartRoutine(resultScreen.CoWarmUp(flow, _scene));
+        }
+
         _steps =
         [
             new("Book", true, Instant(Book)),
@@ -87,6 +94,9 @@ public sealed class CompletionSequence
     public CompletionStep? current { get; private set; }
 
     public int levelCompleteCountInSession { get; private set; }
+
+    /// <summary>The point gauge and the daily mission panel of the point step.</summary>
+    public ResultScreen resultScreen { get; }
 
     private static RemoteSettings Settings => Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
 
@@ -280,30 +290,8 @@ public sealed class CompletionSequence
         yield return new WaitForSeconds(BannerSeconds / context.speed);
     }
 
-    /// <summary>A first clear adds to the point gauge; a full gauge empties into the point reward.</summary>
-    private IEnumerator CoPointReward(CompletionContext context)
-    {
-        var user = Common.user;
-        var points = Const.reward.GetLevelCompletePoint(user.pointUseCount, Settings.pointsPerLevelFactor);
-        if (points < 1 || !context.firstEnd)
-        {
-            yield break;
-        }
-
-        user.AddPoint(points);
-        var full = user.IsPointMax();
-        if (full)
-        {
-            user.UseAllPoint();
-        }
-
-        // The gauge and the daily panel are views of the progression screens; the points are booked
-        // without them and a full gauge still opens the point reward.
-        if (full && _scene != null)
-        {
-            yield return _scene.CoPointReward();
-        }
-    }
+    /// <summary>A first clear adds to the point gauge, shown with the daily missions; a full gauge empties into the point reward.</summary>
+    private IEnumerator CoPointReward(CompletionContext context) => resultScreen.Run(context.firstEnd, _scene);
 
     private IEnumerator CoKeyReward(CompletionContext context)
     {

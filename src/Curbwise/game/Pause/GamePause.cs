@@ -77,9 +77,10 @@ public sealed class GamePause : Component
             OnFocusChanged(input.HasFocus);
         }
 
-        // Over the garage Esc belongs to the garage, also in the frame its Esc closed it.
+        // Over the garage Esc belongs to the garage, also in the frame its Esc closed it; an open
+        // reward screen takes Esc as its own decline, unless the menu is open over it.
         var garage = _gameScene._paused || _gameScene.skinSceneClosedFrame == Runtime.Clock.FrameCount;
-        if (input.GetKeyDown(Key.Escape) && !garage)
+        if (input.GetKeyDown(Key.Escape) && !garage && (_menu.isOpen || !RewardSceneFocus.Of(Runtime).anyOpen))
         {
             if (_menu.isOpen)
             {

@@ -62,6 +62,9 @@ public sealed class GameScene : Tolvern.Scene
     /// <summary>A sub-scene (a reward scene, the skin scene) was found or loaded and is being opened over the game; for watching, by its scene name.</summary>
     public event Action<string>? SubSceneOpened;
 
+    /// <summary>A view of the game screen's own (the point gauge, the daily mission panel) opened; told to the sub-scenes' watchers by its name.</summary>
+    public void NoteViewOpened(string viewName) => SubSceneOpened?.Invoke(viewName);
+
     protected override void Start()
     {
         var core = Core.instance ?? throw new InvalidOperationException("the game scene needs the root object");
@@ -202,7 +205,7 @@ public sealed class GameScene : Tolvern.Scene
         return level.type == Level.Type.Bonus && coins > 0 && settings.coinRewardMode != "none";
     }
 
-    /// <summary>The surprise reward, when its countdown ran out and a rewarded ad can pay for it; the countdown starts again then.</summary>
+    /// <summary>The surprise reward, when its countdown ran out and it is free or a rewarded ad can pay for it; the countdown starts again then.</summary>
     public IEnumerator CoSurpriseReward()
     {
         var settings = Core.instance?.remoteSettings ?? GameplaySettings.remoteSettings;
@@ -212,8 +215,9 @@ public sealed class GameScene : Tolvern.Scene
             yield break;
         }
 
+        // A free surprise needs no video, so it comes also while no ad is ready (offline, ads off).
         var adManager = Core.instance?.adManager;
-        if (adManager == null || !adManager.CanShowRewarded())
+        if (!SurpriseRewardSceneManager.IsFreeFor(user, settings) && (adManager == null || !adManager.CanShowRewarded()))
         {
             Log.Info("SurpriseCount <= 0. but ad not loaded.");
             yield break;
@@ -303,6 +307,41 @@ public sealed class GameScene : Tolvern.Scene
         }
     }
 
+    /// <summary>
+    /// Loads a screen's scene ahead of its first opening and registers it (it hides itself), so the
+    /// opening costs no frame of building; does nothing when it is loaded already or not registered.
+    /// <paramref name="onLoaded"/> hears when it is in (at once when it was).
+    /// </summary>
+    public void Preload(string sceneName, Action? onLoaded = null)
+    {
+        var stack = _ownSceneManager;
+        if (stack == null || Runtime.Scenes.GetSceneByName(sceneName) != null || !Runtime.Scenes.IsRegistered(sceneName))
+        {
+            onLoaded?.Invoke();
+            return;
+        }
+
+        Load(sceneName).Completed += operation =>
+        {
+            if (operation.Scene != null)
+            {
+                foreach (var root in operation.Scene.RootGameObjects.ToArray())
+                {
+                    _found.Clear();
+                    root.GetComponents(_found);
+                    foreach (var found in _found)
+                    {
+                        stack.InitScene(found, operation.Scene);
+                    }
+                }
+
+                _found.Clear();
+            }
+
+            onLoaded?.Invoke();
+        };
+    }
+
     /// <summary>Opens a reward scene and waits until it reports that it closed; a missing scene ends the wait at once.</summary>
     private IEnumerator CoShowReward(string sceneName)
     {
@@ -352,39 +391,6 @@ public sealed class GameScene : Tolvern.Scene
         }
     }
 
-    // Loads and registers a scene without opening it; a request for it meanwhile waits for this load.
-    private void Preload(string sceneName)
-    {
-        var stack = _ownSceneManager;
-        if (stack == null || !Runtime.Scenes.IsRegistered(sceneName) || Runtime.Scenes.GetSceneByName(sceneName) != null || _loading.ContainsKey(sceneName))
-        {
-            return;
-        }
-
-        var operation = Runtime.Scenes.LoadSceneAsync(sceneName);
-        _loading[sceneName] = operation;
-        operation.Completed += done =>
-        {
-            _loading.Remove(sceneName);
-            if (done.Scene == null)
-            {
-                return;
-            }
-
-            foreach (var root in done.Scene.RootGameObjects.ToArray())
-            {
-                _found.Clear();
-                root.GetComponents(_found);
-                foreach (var scene in _found)
-                {
-                    stack.InitScene(scene, done.Scene);
-                }
-            }
-
-            _found.Clear();
-        };
-    }
-
     /// <summary>
     /// The scene of <paramref name="sceneName"/> through the scene stack, loaded on first use, as the
     /// part of it that offers <typeparamref name="T"/>; null when the game has no such scene.
@@ -407,18 +413,25 @@ public sealed class GameScene : Tolvern.Scene
             return;
         }
 
-        // Built ahead and still loading: one load, this request served by it.
-        if (!_loading.TryGetValue(sceneName, out var pending))
-        {
-            pending = Runtime.Scenes.LoadSceneAsync(sceneName);
-            _loading[sceneName] = pending;
-            pending.Completed += _ => _loading.Remove(sceneName);
-        }
-
-        pending.Completed += operation =>
+        Load(sceneName).Completed += operation =>
         {
             Open(sceneName, operation.Scene == null ? null : FindIn<T>(stack, operation.Scene), callback);
         };
+    }
+
+    // One load per scene: a screen asked for while its preload is on the way waits for that load
+    // instead of loading a second copy.
+    private SceneOperation Load(string sceneName)
+    {
+        if (_loading.TryGetValue(sceneName, out var pending))
+        {
+            return pending;
+        }
+
+        var operation = Runtime.Scenes.LoadSceneAsync(sceneName);
+        _loading[sceneName] = operation;
+        operation.Completed += done => _loading.Remove(done.SceneName);
+        return operation;
     }
 
     private void Open<T>(string sceneName, T? scene, Action<T?> callback)
