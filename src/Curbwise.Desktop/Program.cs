@@ -83,8 +83,13 @@ public static class Program
             Offline = options.Offline,
             Autoplay = autoplay,
             GameSceneBuilt = measurement == null ? null : measurement.Watch,
+            StartLevel = options.StartLevel,
         });
-        var code = host.Run(runtime, game.Boot);
+        var code = host.Run(runtime, () =>
+        {
+            measurement?.MeasureEmptyFrame();
+            game.Boot();
+        });
         game.Shutdown();
         measurement?.Report(Console.Out);
         if (autoplay != null && code == 0)
