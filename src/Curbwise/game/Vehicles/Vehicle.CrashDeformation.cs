@@ -98,7 +98,8 @@ public sealed partial class Vehicle
         var center = Transform.Position;
         for (var i = 0; i < _meshFilters.Length; i++)
         {
-            DeformOnCrash(_meshFilters[i], _originalMeshes![i], _deformedMeshes![i], normal, center);
+            // A body seen small shows a mesh without the dent grid: the dent goes into the grid behind it.
+            DeformOnCrash(_meshFilters[i], Game.DentableMeshes.For(_originalMeshes![i]), _deformedMeshes![i], normal, center);
         }
     }
 
