@@ -43,6 +43,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     /// <summary>Canvases drawn in the last frame.</summary>
     public int CanvasDraws => _cameraPass.CanvasDraws + _overlayCanvasDraws;
 
+    /// <summary>UI graphics whose triangles were made (or texts laid out) since the renderer was attached: a still screen adds none.</summary>
+    public long UiGeometryBuilds => _ui?.GeometryBuilds ?? 0;
+
     public int UploadedMeshes => _meshes.Count;
 
     public int UploadedTextures => _textures.Count;
