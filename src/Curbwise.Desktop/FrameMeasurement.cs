@@ -58,8 +58,14 @@ public sealed partial class FrameMeasurement
         output.WriteLine("frames after it: " + Describe(_host.Statistics));
         foreach (var level in _levels)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level.Name} (entry {level.Entry}): ") + Describe(level.Frames));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level.Name} (entry {level.Entry}): ") + Describe(level.Frames)
+                + string.Create(CultureInfo.InvariantCulture, $"; compiled on the game's thread: {level.JitMethods} methods, {level.JitSeconds * 1000:0.0} ms"));
         }
+    }
+
+    private void StartLevel(string name)
+    {
+        _levels.Add(new LevelFrames(name, _manager!._levelIndexInBundle));
     }
 
     private static string Ms(double seconds) => (seconds * 1000).ToString("0.00", CultureInfo.InvariantCulture);
@@ -93,7 +99,7 @@ public sealed partial class FrameMeasurement
             // From here on the statistics describe play, not the one-off start-up frames.
             _host.Statistics.Reset();
             _levelInPlay = level;
-            _levels.Add(new LevelFrames(level.Name, _manager!._levelIndexInBundle));
+            StartLevel(level.Name);
             return;
         }
 
@@ -101,12 +107,13 @@ public sealed partial class FrameMeasurement
         {
             // The frame that made the next level counts for it: its loading is part of what the player sees.
             _levelInPlay = level;
-            _levels.Add(new LevelFrames(level.Name, _manager!._levelIndexInBundle));
+            StartLevel(level.Name);
         }
 
         if (_levels.Count > 0)
         {
             _levels[^1].Frames.Add(_host.Statistics.LastFrameSeconds, _host.Statistics.LastSwapSeconds);
+            _levels[^1].UpdateJit();
         }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Raylib;
 using Engine.Storage;
@@ -8,12 +9,51 @@ namespace Curbwise.Desktop;
 
 public static class Program
 {
+    /// <summary>Threads compiling ahead: a share of the machine that leaves the game's thread and the GL driver's theirs.</summary>
+    /// <summary>Where in the data folder the runtime keeps its record of the methods a run compiles.</summary>
+    public const string JitProfileFolder = "Cache";
+
+    public const string JitProfileName = "startup.jitprofile";
+
+    private static readonly int WarmupThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
     public static int Main(string[] args)
     {
+        // Compiled while the command line is read, the window opens and the first level loads,
+        // the code the first route, drive, crash and completion need no longer stalls their frames.
+        JitWarmup.Start(
+            WarmupThreads,
+            typeof(CurbwiseGame).Assembly,
+            typeof(Runtime).Assembly,
+            typeof(DesktopHost).Assembly,
+            typeof(Jitter2.World).Assembly,
+            typeof(Program).Assembly);
         var command = CommandLine.Build();
         command.SetAction(result => Play(CommandLine.Read(result)));
         var parsed = command.Parse(args);
         return CommandLine.ReportErrors(parsed, Console.Error) ?? parsed.Invoke();
+    }
+
+    /// <summary>
+    /// The runtime records which methods this run compiled and, from the second run on, compiles
+    /// the recorded ones on background threads as the run starts: that covers the generic code the
+    /// warm-up cannot name ahead. The record is a cache: losing it costs one slower start.
+    /// </summary>
+    private static void StartJitProfile(string dataDirectory)
+    {
+        var folder = Path.Combine(dataDirectory, JitProfileFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("no start-up profile (" + e.Message + ")");
+            return;
+        }
+
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
     }
 
     private static int Play(LaunchOptions options)
@@ -60,6 +100,7 @@ public static class Program
 
         // The log file lives in the folder, so it starts only once the folder is this game's.
         ShellLog.Start(dataDirectory, options.Verbose);
+        StartJitProfile(dataDirectory);
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         Game.AutoplayLog? autoplayLog = null;
