@@ -15,6 +15,9 @@ public static class Program
 
     public const string JitProfileName = "startup.jitprofile";
 
+    /// <summary>The share of the window's resolution the 3D scene is drawn at under a software GL.</summary>
+    public const float SoftwareSceneScale = 0.8f;
+
     private static readonly int WarmupThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
 
     public static int Main(string[] args)
@@ -73,6 +76,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             TargetFps = options.Fps,
             Icon = AppIcon.Draw(),
+            // Four-fifths of the pixels' width and height: a software GL's fill work drops by a third,
+            // and at the size a car is seen the 3D stays as sharp to the eye; the HUD is not scaled.
+            SoftwareSceneScale = SoftwareSceneScale,
         });
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? host.DataFolder);

@@ -196,6 +196,11 @@ public sealed class DesktopHost : IHostServices
         runtime.Host = this;
         _renderer = new RaylibRenderer();
         _renderer.Attach(runtime);
+        if (GlDriver.IsSoftware(GlDriver.Renderer))
+        {
+            _renderer.SceneScaleLimit = Options.SoftwareSceneScale;
+            Log.Info("software GL (" + GlDriver.Renderer + "): the 3D scene is drawn at " + Options.SoftwareSceneScale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the window's resolution");
+        }
         runtime.Renderer = _renderer;
         if (AudioAvailable)
         {
