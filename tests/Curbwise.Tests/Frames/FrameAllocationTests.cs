@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise.Game;
 using Curbwise.Tests.Scene;
 using Engine.Rendering;
+using Ostrel;
 
 namespace Curbwise.Tests.Frames;
 
@@ -10,8 +11,11 @@ namespace Curbwise.Tests.Frames;
 /// finger drawing a route, the cars driving into each other, allocate nothing; the frames where
 /// something happens once (the press, the release that starts the drive, the crash, the tap
 /// that brings the cars back) start tweens and keep the new route, and stay within a small bound.
-/// Only the frames are counted, not the scripted finger's set-up.
+/// Only the frames are counted, not the scripted finger's set-up. It runs alone: the physics
+/// library pools contact objects process-wide, and tests stepping worlds on other threads at the
+/// same time would take them from under this one (the game has one world).
 /// </summary>
+[Collection(App.ProcessStateCollection.Name)]
 public sealed class FrameAllocationTests
 {
     /// <summary>What one event frame may allocate once warm: a few tween handles and a route's points, not a mesh's worth.</summary>
@@ -23,6 +27,13 @@ public sealed class FrameAllocationTests
     public void Once_warm_the_hud_a_drag_and_a_drive_allocate_nothing_per_frame_and_the_press_release_crash_and_restore_little()
     {
         using var rig = new GameFlowRig(recordJson: AtLevel002);
+        // The hitch log measures wall-clock frames; on a loaded test machine any frame can be one.
+        // Frames of the game's own clock are what is measured here.
+        foreach (var watcher in Core.instance!.GameObject.GetComponentsInChildren<Varnel.Log.AdSpikeWatcher>(includeInactive: true))
+        {
+            watcher.frameMilliseconds = static () => 16;
+        }
+
         rig.RunUntilPlayable();
         rig.Host.RunFrames(120);
 
@@ -41,6 +52,11 @@ public sealed class FrameAllocationTests
 
         long Frame()
         {
+            // What the file writer's thread reports back (a save's completion) arrives whenever the
+            // disk is done, on a loaded machine in any frame: it is handed over before the frame
+            // is measured, so the count is the frame's own work.
+            Core.instance!.fileWriter.WaitUntilIdle(TimeSpan.FromSeconds(10));
+            rig.Host.Runtime.MainThread.Drain();
             var before = GC.GetAllocatedBytesForCurrentThread();
             rig.Host.Step();
             return GC.GetAllocatedBytesForCurrentThread() - before;
