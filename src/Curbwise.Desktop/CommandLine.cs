@@ -106,7 +106,7 @@ public static class CommandLine
                 result.AddError("--autoplay-log needs --autoplay.");
             }
 
-            if (result.GetValue(Level) != null && !result.GetValue(Dev))
+            if (result.GetResult(Level) != null && !result.GetValue(Dev))
             {
                 result.AddError("--level needs --dev (it is a development option).");
             }

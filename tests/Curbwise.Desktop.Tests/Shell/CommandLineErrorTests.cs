@@ -17,6 +17,8 @@ public class CommandLineErrorTests
         { ["--autoplay", "0"], "--autoplay expects a whole number of at least 1 (got '0')." },
         { ["--size", "abc"], "--size expects WIDTHxHEIGHT between 160 and 8192, e.g. 540x960 (got 'abc')." },
         { ["--ads", "sometimes"], "--ads expects instant, realistic or off (got 'sometimes')." },
+        { ["--dev", "--level", "-1"], "--level expects a whole number of at least 0 (got '-1')." },
+        { ["--level", "3"], "--level needs --dev (it is a development option)." },
     };
 
     [Theory]
@@ -38,6 +40,10 @@ public class CommandLineErrorTests
         Assert.Null(CommandLine.ReportErrors(result, new StringWriter()));
         var options = CommandLine.Read(result);
         Assert.Equal((0, 3, 2, 600, 900), (options.Fps, options.QuitAfterFrames, options.Autoplay, options.Width, options.Height));
+        Assert.Null(options.StartLevel);
+
+        var development = CommandLine.Read(CommandLine.Build().Parse(["--dev", "--level", "59"]));
+        Assert.Equal((true, 59), (development.Development, development.StartLevel));
     }
 
     /// <summary>The program itself, as a user starts it: no stack trace, no help page, one line on the error stream.</summary>
