@@ -87,6 +87,13 @@ public static class CommandLine
         Description = "On exit, print frame times (average, median, 99th percentile, longest) and the time from start to the first level on screen.",
     };
 
+    public static readonly Option<int?> Level = new("--level")
+    {
+        Description = "With --dev: start at the level bundle's entry N, counted from 0 (past the end: the level the game plays at that place); the record's progress is kept.",
+        HelpName = "N",
+        CustomParser = result => ParseWholeNumber(result, "--level", 0, int.MaxValue),
+    };
+
     public static readonly Option<bool> Verbose = new("--verbose")
     {
         Description = "Print the whole log on the console (it always goes to Log/curbwise.log in the data folder).",
@@ -96,7 +103,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Curbwise: draw each car's route to its parking space.")
         {
-            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Open, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats, Verbose,
+            DataDir, Size, Fullscreen, QuitAfterFrames, Screenshot, Dev, Open, Ads, Offline, Autoplay, AutoplayLog, Fps, FrameStats, Level, Verbose,
         };
         root.Validators.Add(result =>
         {
@@ -116,6 +123,11 @@ public static class CommandLine
                 {
                     result.AddError($"--open knows no screen '{screen}'; the known ones: {string.Join(", ", CommandDebug.StartScenes.Names)}.");
                 }
+            }
+
+            if (result.GetResult(Level) != null && !result.GetValue(Dev))
+            {
+                result.AddError("--level needs --dev (it is a development option).");
             }
         });
         return root;
@@ -146,6 +158,7 @@ public static class CommandLine
             AutoplayLogPath = string.IsNullOrWhiteSpace(result.GetValue(AutoplayLog)) ? null : result.GetValue(AutoplayLog),
             Fps = result.GetValue(Fps) ?? 60,
             FrameStats = result.GetValue(FrameStats),
+            StartLevel = result.GetValue(Level),
             Verbose = result.GetValue(Verbose),
         };
     }

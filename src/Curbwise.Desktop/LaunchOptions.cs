@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time figures and the time to the first level on exit.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Development builds: the bundle entry (from 0) the game starts at instead of the record's next level; null for the record's.</summary>
+    public int? StartLevel { get; init; }
+
     /// <summary>Print every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

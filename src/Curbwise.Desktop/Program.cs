@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Engine.Logging;
 using Engine.Raylib;
 using Engine.Storage;
@@ -8,12 +9,54 @@ namespace Curbwise.Desktop;
 
 public static class Program
 {
+    /// <summary>Threads compiling ahead: a share of the machine that leaves the game's thread and the GL driver's theirs.</summary>
+    /// <summary>Where in the data folder the runtime keeps its record of the methods a run compiles.</summary>
+    public const string JitProfileFolder = "Cache";
+
+    public const string JitProfileName = "startup.jitprofile";
+
+    /// <summary>The share of the window's resolution the 3D scene is drawn at under a software GL.</summary>
+    public const float SoftwareSceneScale = 0.8f;
+
+    private static readonly int WarmupThreads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+
     public static int Main(string[] args)
     {
+        // Compiled while the command line is read, the window opens and the first level loads,
+        // the code the first route, drive, crash and completion need no longer stalls their frames.
+        JitWarmup.Start(
+            WarmupThreads,
+            typeof(CurbwiseGame).Assembly,
+            typeof(Runtime).Assembly,
+            typeof(DesktopHost).Assembly,
+            typeof(Jitter2.World).Assembly,
+            typeof(Program).Assembly);
         var command = CommandLine.Build();
         command.SetAction(result => Play(CommandLine.Read(result)));
         var parsed = command.Parse(args);
         return CommandLine.ReportErrors(parsed, Console.Error) ?? parsed.Invoke();
+    }
+
+    /// <summary>
+    /// The runtime records which methods this run compiled and, from the second run on, compiles
+    /// the recorded ones on background threads as the run starts: that covers the generic code the
+    /// warm-up cannot name ahead. The record is a cache: losing it costs one slower start.
+    /// </summary>
+    private static void StartJitProfile(string dataDirectory)
+    {
+        var folder = Path.Combine(dataDirectory, JitProfileFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("no start-up profile (" + e.Message + ")");
+            return;
+        }
+
+        System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
     }
 
     private static int Play(LaunchOptions options)
@@ -33,6 +76,9 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
             TargetFps = options.Fps,
             Icon = AppIcon.Draw(),
+            // Four-fifths of the pixels' width and height: a software GL's fill work drops by a third,
+            // and at the size a car is seen the 3D stays as sharp to the eye; the HUD is not scaled.
+            SoftwareSceneScale = SoftwareSceneScale,
         });
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? host.DataFolder);
@@ -60,6 +106,7 @@ public static class Program
 
         // The log file lives in the folder, so it starts only once the folder is this game's.
         ShellLog.Start(dataDirectory, options.Verbose);
+        StartJitProfile(dataDirectory);
 
         var measurement = options.FrameStats ? new FrameMeasurement(host) : null;
         Game.AutoplayLog? autoplayLog = null;
@@ -84,8 +131,13 @@ public static class Program
             OpenScene = options.OpenScene,
             Autoplay = autoplay,
             GameSceneBuilt = measurement == null ? null : measurement.Watch,
+            StartLevel = options.StartLevel,
         });
-        var code = host.Run(runtime, game.Boot);
+        var code = host.Run(runtime, () =>
+        {
+            measurement?.MeasureEmptyFrame();
+            game.Boot();
+        });
         game.Shutdown();
         measurement?.Report(Console.Out);
         if (autoplay != null && code == 0)

@@ -17,6 +17,7 @@ internal sealed class CameraPass
     private readonly FrameTargets _targets;
     private readonly CameraDrawList _drawList = new();
     private readonly UIVertexBuffer _spriteBuffer = new();
+    private readonly List<(Camera Camera, Canvas Canvas)> _deferredCanvases = [];
 
     public CameraPass(GpuMeshCache meshes, GpuTextureCache textures, FrameTargets targets)
     {
@@ -38,7 +39,13 @@ internal sealed class CameraPass
     }
 
     /// <param name="screenTarget">Where a camera without a target texture draws: 0 for the window, else the scene target's framebuffer.</param>
-    public void Draw(Camera camera, RenderWorld world, Light? sun, in SunShadowState shadow, SceneShader shader, UiDrawer ui, uint screenTarget, int screenWidth, int screenHeight)
+    /// <param name="deferFrontCanvases">
+    /// For a scene drawn at a reduced scale: the canvases nearer than everything else the camera
+    /// draws (its HUD) are kept for <see cref="DrawDeferredCanvases"/>, which draws them on the
+    /// window at full resolution after the scene was stretched over it, so text stays sharp. Their
+    /// order with the scene does not change: nothing of the scene was to be drawn over them.
+    /// </param>
+    public void Draw(Camera camera, RenderWorld world, Light? sun, in SunShadowState shadow, SceneShader shader, UiDrawer ui, uint screenTarget, int screenWidth, int screenHeight, bool deferFrontCanvases = false)
     {
         GpuTexture? target = null;
         var framebuffer = screenTarget;
@@ -77,7 +84,22 @@ internal sealed class CameraPass
 
         Rlgl.DisableDepthMask();
         var batchPending = false;
-        foreach (ref readonly var item in _drawList.Transparent)
+        var transparent = _drawList.Transparent;
+        var drawnHere = transparent.Length;
+        if (deferFrontCanvases && target == null)
+        {
+            while (drawnHere > 0 && transparent[drawnHere - 1].Kind == DrawItemKind.Canvas)
+            {
+                drawnHere--;
+            }
+
+            for (var i = drawnHere; i < transparent.Length; i++)
+            {
+                _deferredCanvases.Add((camera, transparent[i].Canvas!));
+            }
+        }
+
+        foreach (ref readonly var item in transparent[..drawnHere])
         {
             if (item.Kind == DrawItemKind.Mesh)
             {
@@ -116,6 +138,40 @@ internal sealed class CameraPass
         {
             target.HasContent = true;
         }
+    }
+
+    /// <summary>Draws the canvases <see cref="Draw"/> kept back, on the window at full resolution, each with its camera's matrices.</summary>
+    public void DrawDeferredCanvases(UiDrawer ui, int screenWidth, int screenHeight)
+    {
+        if (_deferredCanvases.Count == 0)
+        {
+            return;
+        }
+
+        _targets.Bind(0, screenWidth, screenHeight);
+        var aspect = screenWidth / (float)screenHeight;
+        Camera? current = null;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var (camera, canvas) in _deferredCanvases)
+        {
+            if (!ReferenceEquals(camera, current))
+            {
+                Rlgl.DrawRenderBatchActive();
+                current = camera;
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GlCameraMatrices.Projection(camera, aspect)));
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(GlCameraMatrices.View(camera)));
+            }
+
+            ui.Draw(canvas, false);
+            CanvasDraws++;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _deferredCanvases.Clear();
     }
 
     private static void Clear(Camera camera)

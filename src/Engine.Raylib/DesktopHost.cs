@@ -196,6 +196,11 @@ public sealed class DesktopHost : IHostServices
         runtime.Host = this;
         _renderer = new RaylibRenderer();
         _renderer.Attach(runtime);
+        if (GlDriver.IsSoftware(GlDriver.Renderer))
+        {
+            _renderer.SceneScaleLimit = Options.SoftwareSceneScale;
+            Log.Info("software GL (" + GlDriver.Renderer + "): the 3D scene is drawn at " + Options.SoftwareSceneScale.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " of the window's resolution");
+        }
         runtime.Renderer = _renderer;
         if (AudioAvailable)
         {
@@ -214,6 +219,9 @@ public sealed class DesktopHost : IHostServices
         UpdateViewport();
         _input.Feed(runtime.Input, false, Viewport);
         onStarted?.Invoke();
+        // The command line's rate is the one asked for: a game that sets its own during start-up
+        // (as a phone game does) would otherwise cap an uncapped measuring run.
+        runtime.Clock.TargetFrameRate = Options.TargetFps > 0 ? Options.TargetFps : -1;
 
         var frameLimit = Options.QuitAfterFrames is int limit ? Math.Max(1, limit) : int.MaxValue;
         var screenshotWritten = true;
@@ -253,6 +261,35 @@ public sealed class DesktopHost : IHostServices
         }
 
         return screenshotWritten ? DesktopExitCodes.Success : DesktopExitCodes.ScreenshotFailed;
+    }
+
+    /// <summary>
+    /// Times <paramref name="frames"/> frames that only clear the window and present it, uncapped,
+    /// in the open window: the floor any frame of this display and driver stands on, for comparing
+    /// the game's frames with. Call it from the start-up callback, before anything is drawn.
+    /// </summary>
+    public FrameStatistics MeasureEmptyFrames(int frames)
+    {
+        if (!_windowOpen)
+        {
+            throw new InvalidOperationException("there is no window to measure");
+        }
+
+        var stats = new FrameStatistics();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DrawRenderBatchActive();
+            var swapStart = Stopwatch.GetTimestamp();
+            RL.SwapScreenBuffer();
+            RL.PollInputEvents();
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds, Stopwatch.GetElapsedTime(swapStart).TotalSeconds);
+        }
+
+        return stats;
     }
 
     private void UpdateViewport()

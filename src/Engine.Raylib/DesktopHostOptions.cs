@@ -45,4 +45,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>4× multisampling; costs about twice the frame time under a software GL.</summary>
     public bool Msaa { get; init; }
+
+    /// <summary>
+    /// Under a software GL (<see cref="GlDriver.IsSoftware"/>), the most of the window's resolution
+    /// the 3D scene is drawn at; the UI stays at full resolution. 1 draws everything at full size.
+    /// </summary>
+    public float SoftwareSceneScale { get; init; } = 1f;
 }

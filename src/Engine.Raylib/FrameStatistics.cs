@@ -18,6 +18,9 @@ public sealed class FrameStatistics
 
     public double LastFrameSeconds { get; private set; }
 
+    /// <summary>Of the last frame, the part spent presenting it.</summary>
+    public double LastSwapSeconds { get; private set; }
+
     public double LongestFrameSeconds { get; private set; }
 
     public double AverageFrameSeconds => Frames == 0 ? 0 : _totalSeconds / Frames;
@@ -32,6 +35,7 @@ public sealed class FrameStatistics
     {
         Frames++;
         LastFrameSeconds = seconds;
+        LastSwapSeconds = swapSeconds;
         _totalSeconds += seconds;
         _totalSwapSeconds += swapSeconds;
         if (seconds > LongestFrameSeconds)
@@ -70,6 +74,7 @@ public sealed class FrameStatistics
     {
         Frames = 0;
         LastFrameSeconds = 0;
+        LastSwapSeconds = 0;
         LongestFrameSeconds = 0;
         _totalSeconds = 0;
         _totalSwapSeconds = 0;

@@ -37,11 +37,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
     /// <summary>Sub-meshes drawn in the last frame, over all cameras (shadow casters not counted).</summary>
     public int MeshDraws => _cameraPass.MeshDraws;
 
+    /// <summary>
+    /// The most of the window's resolution the 3D scene is drawn at, whatever the render settings
+    /// ask (1 = no limit). A host sets it below 1 on a software GL, whose every pixel costs the CPU;
+    /// the HUD in front of the scene is still drawn at full resolution.
+    /// </summary>
+    public float SceneScaleLimit { get; set; } = 1f;
+
     /// <summary>The part of the window frames are drawn into; empty or larger than the window means all of it.</summary>
     public GameViewport Viewport { get; set; }
 
     /// <summary>Canvases drawn in the last frame.</summary>
     public int CanvasDraws => _cameraPass.CanvasDraws + _overlayCanvasDraws;
+
+    /// <summary>UI graphics whose triangles were made (or texts laid out) since the renderer was attached: a still screen adds none.</summary>
+    public long UiGeometryBuilds => _ui?.GeometryBuilds ?? 0;
 
     public int UploadedMeshes => _meshes.Count;
 
@@ -124,7 +134,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
 
-        var scale = world.Settings.RenderScale;
+        var scale = Math.Min(world.Settings.RenderScale, Math.Clamp(SceneScaleLimit, 0.01f, 1f));
         var scaled = scale < 0.999f;
         var sceneWidth = screenWidth;
         var sceneHeight = screenHeight;
@@ -142,12 +152,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IRenderBackend, IDis
         var screenTarget = scaled ? _targets.SceneTargetId : 0u;
         foreach (var camera in world.Cameras)
         {
-            _cameraPass.Draw(camera, world, sun, shadow, _shader, _ui, screenTarget, sceneWidth, sceneHeight);
+            _cameraPass.Draw(camera, world, sun, shadow, _shader, _ui, screenTarget, sceneWidth, sceneHeight, deferFrontCanvases: scaled);
         }
 
         if (scaled)
         {
             _targets.BlitSceneTarget(screenWidth, screenHeight);
+            _cameraPass.DrawDeferredCanvases(_ui, screenWidth, screenHeight);
         }
 
         DrawOverlays(world, screenWidth, screenHeight);

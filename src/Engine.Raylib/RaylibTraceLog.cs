@@ -16,7 +16,12 @@ internal static unsafe class RaylibTraceLog
 {
     private const string Prefix = "raylib: ";
 
+    private const string RendererLine = "> Renderer:";
+
     private static bool _installed;
+
+    /// <summary>The GL renderer's name as raylib reported it when the window opened; null before.</summary>
+    public static string? GlRenderer { get; private set; }
 
     public static void Install()
     {
@@ -44,6 +49,12 @@ internal static unsafe class RaylibTraceLog
         try
         {
             var message = Raylib_cs.Logging.GetLogMessage((nint)format, (nint)arguments);
+            var renderer = message.IndexOf(RendererLine, StringComparison.Ordinal);
+            if (renderer >= 0)
+            {
+                GlRenderer = message[(renderer + RendererLine.Length)..].Trim();
+            }
+
             Log.Write(Prefix + message, string.Empty, LevelOf((TraceLogLevel)level));
         }
         catch (Exception e)

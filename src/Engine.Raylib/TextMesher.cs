@@ -14,9 +14,8 @@ internal sealed class TextMesher
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly TextLayout _layout = new();
-
-    public void Build(Text text, FontAtlas atlas, UIVertexBuffer buffer)
+    /// <summary>Lays <paramref name="text"/> out into <paramref name="layout"/> and appends its glyph quads (outline first) to <paramref name="buffer"/>.</summary>
+    public void Build(Text text, FontAtlas atlas, UIVertexBuffer buffer, TextLayout layout)
     {
         var content = text.Content;
         if (content.Length == 0 || !(text.FontSize > 0))
@@ -26,25 +25,25 @@ internal sealed class TextMesher
 
         var rect = text.RectTransform.Rect;
         var fontSize = text.FontSize;
-        _layout.Break(content, atlas, fontSize, rect.Width, text.Wrap);
+        layout.Break(content, atlas, fontSize, rect.Width, text.Wrap);
         var color = text.DrawColor;
         if (text.Outline is { } outline && text.OutlineThickness > 0)
         {
             var outlineColor = outline.WithAlpha(outline.A * color.A);
             foreach (var direction in _outlineDirections)
             {
-                AddGlyphs(text, atlas, rect, fontSize, direction * text.OutlineThickness, outlineColor, buffer);
+                AddGlyphs(text, atlas, layout, rect, fontSize, direction * text.OutlineThickness, outlineColor, buffer);
             }
         }
 
-        AddGlyphs(text, atlas, rect, fontSize, Vector2.Zero, color, buffer);
+        AddGlyphs(text, atlas, layout, rect, fontSize, Vector2.Zero, color, buffer);
     }
 
-    private void AddGlyphs(Text text, FontAtlas atlas, Rect rect, float fontSize, Vector2 offset, Color color, UIVertexBuffer buffer)
+    private static void AddGlyphs(Text text, FontAtlas atlas, TextLayout layout, Rect rect, float fontSize, Vector2 offset, Color color, UIVertexBuffer buffer)
     {
         var content = text.Content;
         var scale = fontSize / atlas.PixelSize;
-        var lines = _layout.Lines;
+        var lines = layout.Lines;
         var lineAdvance = fontSize * text.LineSpacing;
         var top = TextLayout.FirstLineTop(text.Alignment, rect.YMin, rect.YMax, TextLayout.BlockHeight(lines.Count, fontSize, text.LineSpacing)) + offset.Y;
         var texture = atlas.Texture;

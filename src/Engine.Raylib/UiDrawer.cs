@@ -7,11 +7,12 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws a root canvas's graphics in hierarchy order into raylib's batch: each graphic's own
 /// triangles (images, raw images and any other graphic that makes some) or its glyphs (texts),
-/// carried into world space by the graphic's transform.
+/// carried into world space by the graphic's transform. The triangles are kept per graphic
+/// (<see cref="GraphicGeometry"/>) and made again only when something they are made from changed,
+/// so a still screen re-meshes and re-lays-out nothing.
 /// </summary>
 internal sealed class UiDrawer
 {
-    private readonly UIVertexBuffer _buffer = new();
     private readonly TextMesher _text = new();
     private readonly FontLibrary _fonts;
     private readonly GpuTextureCache _textures;
@@ -22,6 +23,9 @@ internal sealed class UiDrawer
         _textures = textures;
     }
 
+    /// <summary>Graphics whose triangles were made (or a text laid out) since the drawer was made.</summary>
+    public long GeometryBuilds { get; private set; }
+
     /// <summary>Queues the canvas; <paramref name="flatten"/> for overlays, whose world space is the screen.</summary>
     public void Draw(Canvas canvas, bool flatten)
     {
@@ -31,28 +35,46 @@ internal sealed class UiDrawer
         var pixelsPerRootUnit = rootUnit > 0 ? canvas.ScaleFactor / rootUnit : 1f;
         foreach (var graphic in canvas.Graphics)
         {
-            if (graphic.EffectiveAlpha <= 0f)
+            var color = graphic.DrawColor;
+            if (color.A <= 0f)
             {
                 continue;
             }
 
-            _buffer.Clear();
             var world = graphic.Transform.LocalToWorldMatrix;
+            var geometry = GraphicGeometry.Of(graphic);
+            var rect = graphic.RectTransform.Rect;
             uint textureId;
             if (graphic is Text text)
             {
-                var atlas = TextAtlas(text, world, pixelsPerRootUnit);
+                var atlas = TextAtlas(text, geometry, world, pixelsPerRootUnit);
                 if (atlas == null)
                 {
                     continue;
                 }
 
-                _text.Build(text, atlas, _buffer);
+                if (!geometry.IsCurrent(text, rect, color, atlas, atlas.BuiltFrom))
+                {
+                    geometry.Buffer.Clear();
+                    _text.Build(text, atlas, geometry.Buffer, geometry.Layout ??= new TextLayout());
+                    geometry.Remember(text, rect, color, atlas, atlas.BuiltFrom);
+                    GeometryBuilds++;
+                }
+
                 textureId = atlas.Texture.Id;
             }
             else
             {
-                graphic.PopulateMesh(_buffer);
+                // A sliced sprite's borders keep their size in canvas units: the canvas's density is an input.
+                var density = graphic is Image { ImageType: ImageType.Sliced } ? graphic.Canvas?.RootCanvas.ReferencePixelsPerUnit ?? 0f : 0f;
+                if (!geometry.IsCurrent(graphic, rect, color, null, density))
+                {
+                    geometry.Buffer.Clear();
+                    graphic.PopulateMesh(geometry.Buffer);
+                    geometry.Remember(graphic, rect, color, null, density);
+                    GeometryBuilds++;
+                }
+
                 var texture = graphic switch
                 {
                     Image { Sprite: { } sprite } => sprite.Texture,
@@ -66,13 +88,13 @@ internal sealed class UiDrawer
                 }
             }
 
-            BatchWriter.Triangles(_buffer, world, textureId, flatten);
+            BatchWriter.Triangles(geometry.Buffer, world, textureId, flatten);
         }
     }
 
     public void Unload() => _fonts.Unload();
 
-    private FontAtlas? TextAtlas(Text text, in Matrix4x4 world, float pixelsPerRootUnit)
+    private FontAtlas? TextAtlas(Text text, GraphicGeometry geometry, in Matrix4x4 world, float pixelsPerRootUnit)
     {
         if (text.Content.Length == 0)
         {
@@ -85,7 +107,14 @@ internal sealed class UiDrawer
             return null;
         }
 
-        face.Require(text.Content);
+        // The font learns the text's characters once per string, not once per frame.
+        if (!ReferenceEquals(geometry.Face, face) || geometry.FaceVersion != text.GeometryVersion)
+        {
+            face.Require(text.Content);
+            geometry.Face = face;
+            geometry.FaceVersion = text.GeometryVersion;
+        }
+
         var localUnit = new Vector3(world.M21, world.M22, world.M23).Length();
         return face.AtlasFor(text.FontSize * localUnit * pixelsPerRootUnit);
     }

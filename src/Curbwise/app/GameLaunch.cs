@@ -18,6 +18,12 @@ public sealed record GameLaunch(string DataDirectory, bool Development)
     /// <summary>A development start screen (<see cref="Curbwise.CommandDebug.StartScenes"/>) to open instead of the usual start; null for the usual one.</summary>
     public string? OpenScene { get; init; }
 
+    /// <summary>
+    /// Development builds: the bundle entry (from 0) the first level is made from instead of the
+    /// record's next one; the record is not moved, so the run goes on with the record's level after it.
+    /// </summary>
+    public int? StartLevel { get; init; }
+
     /// <summary>Told the game controller once the game scene is built (the host's frame measurements watch it).</summary>
     public Action<Scene.GameSceneManager>? GameSceneBuilt { get; init; }
 }

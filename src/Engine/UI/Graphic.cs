@@ -13,11 +13,39 @@ namespace Engine.UI;
 public abstract class Graphic : Component
 {
     private RectTransform? _rectTransform;
+    private Color _color = Color.White;
+    private Color _tint = Color.White;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => SetGeometryField(ref _color, value);
+    }
 
     /// <summary>Multiplied onto <see cref="Color"/> when drawn; buttons use it for their press tint so the colour itself stays the game's.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set => SetGeometryField(ref _tint, value);
+    }
+
+    /// <summary>
+    /// Moves whenever a property the graphic's own triangles are made from changes, so a host can
+    /// keep the triangles (and a text's layout) until then. The rectangle, the canvas groups'
+    /// alpha and what a host adds (a font atlas) are not counted here: a host compares those itself.
+    /// </summary>
+    public int GeometryVersion { get; private set; }
+
+    /// <summary>
+    /// Whether <see cref="GeometryVersion"/> covers everything <see cref="PopulateMesh"/> reads
+    /// besides the rectangle and the draw colour. False for graphics made elsewhere, whose meshes
+    /// a host rebuilds every frame; a subclass that calls <see cref="SetGeometryDirty"/> on each
+    /// change of its own may say true.
+    /// </summary>
+    public virtual bool GeometryIsVersioned => false;
+
+    /// <summary>A host's kept geometry for this graphic; the engine never reads it.</summary>
+    internal object? HostGeometry { get; set; }
 
     public bool RaycastTarget { get; set; } = true;
 
@@ -76,6 +104,19 @@ public abstract class Graphic : Component
     /// <summary>Appends this graphic's triangles (local space of its RectTransform) to <paramref name="buffer"/>. The default is none.</summary>
     public virtual void PopulateMesh(UIVertexBuffer buffer)
     {
+    }
+
+    /// <summary>Tells hosts that keep this graphic's triangles to make them again.</summary>
+    protected void SetGeometryDirty() => GeometryVersion++;
+
+    /// <summary>Stores <paramref name="value"/> and moves the geometry version when it differs from what was there.</summary>
+    protected void SetGeometryField<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            GeometryVersion++;
+        }
     }
 
     protected internal override void OnEnable() => Runtime.Rendering.MarkUiChanged();

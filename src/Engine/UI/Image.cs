@@ -7,28 +7,61 @@ namespace Engine.UI;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite;
+    private ImageType _imageType = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Radial360;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private bool _preserveAspect;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => SetGeometryField(ref _sprite, value);
+    }
 
-    public ImageType ImageType { get; set; } = ImageType.Simple;
+    public ImageType ImageType
+    {
+        get => _imageType;
+        set => SetGeometryField(ref _imageType, value);
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod FillMethod
+    {
+        get => _fillMethod;
+        set => SetGeometryField(ref _fillMethod, value);
+    }
 
     /// <summary>Where filling starts; see <see cref="UI.FillMethod"/> for the values.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get => _fillOrigin;
+        set => SetGeometryField(ref _fillOrigin, value);
+    }
 
     /// <summary>Share of the picture drawn when filled, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => SetGeometryField(ref _fillAmount, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Direction of a radial fill.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get => _fillClockwise;
+        set => SetGeometryField(ref _fillClockwise, value);
+    }
 
     /// <summary>Shrinks the drawn area to the sprite's proportions, placed by the pivot.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => _preserveAspect;
+        set => SetGeometryField(ref _preserveAspect, value);
+    }
+
+    /// <summary>Every input of the mesh but the rectangle, the draw colour and (for sliced sprites) the canvas's reference density moves the version.</summary>
+    public override bool GeometryIsVersioned => true;
 
     public override void PopulateMesh(UIVertexBuffer buffer)
     {

@@ -89,7 +89,11 @@ public sealed class ResultScreensWindowTests(ITestOutputHelper output)
     private static IEnumerator CoScript(Runtime runtime, DesktopHost host, ScreenTiming timing, List<string> seen)
     {
         GameScene? scene = null;
-        for (var i = 0; i < PatienceFrames && (scene == null || scene.manager.state != GameSceneManager.State.Game || scene.manager._level?.inGame != true); i++)
+
+        // The run starts on the title; a player taps it away.
+        var titleAnswer = new TitleAnswer(runtime);
+        runtime.OnFrameStart(() => titleAnswer.Advance(scene?.manager._title, runtime.Clock.RealtimeSinceStartup));
+        for (var i = 0; i < PatienceFrames && (scene == null || scene.manager.state != GameSceneManager.State.Game || scene.manager._level?.inGame != true || scene.manager._title != null); i++)
         {
             scene = FindGameScene(runtime);
             yield return null;

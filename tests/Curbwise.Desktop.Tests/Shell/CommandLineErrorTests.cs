@@ -19,6 +19,8 @@ public class CommandLineErrorTests
         { ["--ads", "sometimes"], "--ads expects instant, realistic or off (got 'sometimes')." },
         { ["--open", "title"], "--open is a development option: it needs --dev." },
         { ["--dev", "--open", "nowhere"], "--open knows no screen 'nowhere'; the known ones: " + string.Join(", ", CommandDebug.StartScenes.Names) + "." },
+        { ["--dev", "--level", "-1"], "--level expects a whole number of at least 0 (got '-1')." },
+        { ["--level", "3"], "--level needs --dev (it is a development option)." },
     };
 
     [Theory]
@@ -40,6 +42,10 @@ public class CommandLineErrorTests
         Assert.Null(CommandLine.ReportErrors(result, new StringWriter()));
         var options = CommandLine.Read(result);
         Assert.Equal((0, 3, 2, 600, 900), (options.Fps, options.QuitAfterFrames, options.Autoplay, options.Width, options.Height));
+        Assert.Null(options.StartLevel);
+
+        var development = CommandLine.Read(CommandLine.Build().Parse(["--dev", "--level", "59"]));
+        Assert.Equal((true, 59), (development.Development, development.StartLevel));
     }
 
     [Fact]

@@ -81,15 +81,16 @@ public sealed class CarAppearanceTests : IDisposable
         Assert.InRange(bounds.Center.X, -0.03f, 0.03f);
         Assert.InRange(bounds.Center.Z, -0.1f, 0.1f);
 
-        // The paint is a fine enough grid that a crash dents it where it hits, not in long folds:
-        // no painted triangle has an edge longer than a grid cell's diagonal, cells being at most
-        // 0.15 apart (about a fourteenth of a car's length).
+        // The paint a crash dents is a fine enough grid that it dents where it hits, not in long
+        // folds: no painted triangle has an edge longer than a grid cell's diagonal, cells being at
+        // most 0.15 apart (about a fourteenth of a car's length). A body seen small shows a light
+        // mesh; the dent goes into the dentable one behind it.
         var painted = PaintedSurfaces(root);
         Assert.NotEmpty(painted);
         var longest = 0f;
         foreach (var (renderer, subMesh) in painted)
         {
-            var mesh = renderer.Mesh!;
+            var mesh = DentableMeshes.For(renderer.Mesh!);
             var vertices = mesh.VertexSpan;
             var triangles = mesh.GetTriangleSpan(subMesh);
             for (var i = 0; i < triangles.Length; i += 3)

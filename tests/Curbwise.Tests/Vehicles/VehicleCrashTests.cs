@@ -40,7 +40,8 @@ public sealed class VehicleCrashTests : IDisposable
         var (a, b) = CrossingCars(-6f);
         var crashesA = RecordCrashes(a);
         var crashesB = RecordCrashes(b);
-        var sourceA = VisibleParts(a).Select(f => f.Mesh!).ToArray();
+        // A body seen small shows light meshes; a crash dents the dentable mesh behind each.
+        var sourceA = VisibleParts(a).Select(f => DentableMeshes.For(f.Mesh!)).ToArray();
         a.vehicle.Play();
         b.vehicle.Play();
 

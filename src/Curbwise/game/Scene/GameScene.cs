@@ -72,7 +72,7 @@ public sealed class GameScene : Tolvern.Scene
         _ownSceneManager = new SceneManager(Runtime);
         _ownSceneManager.Init();
         _manager.Init(this, core.mainCamera);
-        _manager.Prepare(Common.user.levelCompleteCount, false);
+        _manager.Prepare(_manager.TakeFirstLevelIndex(), false);
         _manager.GameStart();
         StartRoutine(CoPreloadRewardScenes());
         startScene?.Invoke(this);

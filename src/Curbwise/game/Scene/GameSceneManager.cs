@@ -168,6 +168,17 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
     }
 
+    /// <summary>The bundle entry the first level is made from instead of the record's next one (a development launch's --level); null for the record's.</summary>
+    public int? startLevelOverride { get; set; }
+
+    /// <summary>Where the game scene's first level comes from: the launch's entry once, else the record's next level.</summary>
+    public int TakeFirstLevelIndex()
+    {
+        var index = startLevelOverride ?? Common.user.levelCompleteCount;
+        startLevelOverride = null;
+        return index;
+    }
+
     public LevelBundle GetLevelBundle() => (_levelManager ?? throw new InvalidOperationException("no level bundle")).levelBundle;
 
     public int GetActualLatestLevelIndexInBundle() => GetLevelBundle().GetActualLevelIndex(Common.user.levelCompleteCount);

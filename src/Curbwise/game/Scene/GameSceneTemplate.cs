@@ -130,6 +130,7 @@ public static class GameSceneTemplate
         Pause.PauseButtonTemplate.Build(uiObject.Transform, pause);
 
         PrepareCameras(core);
+        manager.startLevelOverride = launch.Development ? launch.StartLevel : null;
         launch.GameSceneBuilt?.Invoke(manager);
 
         if (launch.Autoplay is { } autoplay)

@@ -26,6 +26,9 @@ public sealed partial class Vehicle
     private Mesh[]? _originalMeshes;
     private Mesh[]? _deformedMeshes;
 
+    // The dented positions are worked out here before the copy takes them; grown once, so a crash allocates nothing.
+    private Vector3[] _dentScratch = [];
+
     /// <summary>True while some part shows its dented copy.</summary>
     public bool isDeformed
     {
@@ -98,7 +101,8 @@ public sealed partial class Vehicle
         var center = Transform.Position;
         for (var i = 0; i < _meshFilters.Length; i++)
         {
-            DeformOnCrash(_meshFilters[i], _originalMeshes![i], _deformedMeshes![i], normal, center);
+            // A body seen small shows a mesh without the dent grid: the dent goes into the grid behind it.
+            DeformOnCrash(_meshFilters[i], Game.DentableMeshes.For(_originalMeshes![i]), _deformedMeshes![i], normal, center);
         }
     }
 
@@ -153,7 +157,14 @@ public sealed partial class Vehicle
         var strength = parameters?.strength ?? 0f;
         var randomness = parameters?.randomness ?? 0f;
 
-        var vertices = originalMesh.VertexSpan.ToArray();
+        var source = originalMesh.VertexSpan;
+        if (_dentScratch.Length < source.Length)
+        {
+            _dentScratch = new Vector3[source.Length];
+        }
+
+        var vertices = _dentScratch.AsSpan(0, source.Length);
+        source.CopyTo(vertices);
         var worldToLocal = meshFilter.Transform.WorldToLocalMatrix;
         var localNormal = Vector3.TransformNormal(contactNormal, worldToLocal);
         localNormal = localNormal.LengthSquared() > MinNormalLengthSquared ? Vector3.Normalize(localNormal) : Vector3.Zero;

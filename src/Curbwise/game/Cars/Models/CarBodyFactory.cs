@@ -6,11 +6,13 @@ namespace Curbwise.Game;
 /// <summary>
 /// Makes car body objects from models: one child per part with its mesh and materials, and the
 /// model's skin component on the body's root. Each model's meshes are built on first use and
-/// shared by every body made afterwards.
+/// shared by every body made afterwards: the dentable ones and light ones without the dent grid,
+/// which a body shows while it is small on screen (<see cref="CarBodyDetail"/>); a crash dents
+/// a copy of the dentable mesh (<see cref="DentableMeshes"/>).
 /// </summary>
 public sealed class CarBodyFactory
 {
-    private readonly Dictionary<CarModel, (string Name, Mesh Mesh, Mesh Shadow, Material[] Materials)[]> _built = [];
+    private readonly Dictionary<CarModel, (string Name, Mesh Mesh, Mesh Light, Mesh Shadow, Material[] Materials)[]> _built = [];
 
     public CarBodyFactory(CarPalette palette)
     {
@@ -25,10 +27,13 @@ public sealed class CarBodyFactory
         ArgumentNullException.ThrowIfNull(model);
         var root = new GameObject(model.Name, parent);
         var renderers = new List<MeshRenderer>();
-        foreach (var (name, mesh, shadow, materials) in Build(model))
+        var detail = root.AddComponent<CarBodyDetail>();
+        foreach (var (name, mesh, light, shadow, materials) in Build(model))
         {
             var part = new GameObject(name, root.Transform);
-            part.AddComponent<MeshFilter>().Mesh = mesh;
+            var filter = part.AddComponent<MeshFilter>();
+            filter.Mesh = light;
+            detail.Add(filter, light, mesh);
             var renderer = part.AddComponent<MeshRenderer>();
             renderer.Materials = (Material[])materials.Clone();
             // Bodies are dense so crashes can dent them; their shadows need none of that detail. The
@@ -44,7 +49,7 @@ public sealed class CarBodyFactory
         return skin;
     }
 
-    private (string Name, Mesh Mesh, Mesh Shadow, Material[] Materials)[] Build(CarModel model)
+    private (string Name, Mesh Mesh, Mesh Light, Mesh Shadow, Material[] Materials)[] Build(CarModel model)
     {
         if (_built.TryGetValue(model, out var parts))
         {
@@ -53,12 +58,16 @@ public sealed class CarBodyFactory
 
         var built = new CarBodyParts(Palette);
         model.Build(built);
-        parts = new (string, Mesh, Mesh, Material[])[built.Parts.Count];
+        var lightBuilt = new CarBodyParts(Palette, dentable: false);
+        model.Build(lightBuilt);
+        parts = new (string, Mesh, Mesh, Mesh, Material[])[built.Parts.Count];
         for (var i = 0; i < parts.Length; i++)
         {
             var part = built.Parts[i];
             var mesh = part.Builder.Build(model.Name + "_" + part.Name);
-            parts[i] = (part.Name, mesh, ShadowStandIn.Build(mesh), part.Materials);
+            var light = i < lightBuilt.Parts.Count ? lightBuilt.Parts[i].Builder.Build(model.Name + "_" + part.Name) : mesh;
+            DentableMeshes.Register(light, mesh);
+            parts[i] = (part.Name, mesh, light, ShadowStandIn.Build(mesh), part.Materials);
         }
 
         _built.Add(model, parts);

@@ -10,12 +10,16 @@ public sealed class CarBodyParts
 {
     private readonly List<CarBodyPart> _parts = [];
 
-    public CarBodyParts(CarPalette palette)
+    /// <param name="dentable">False builds the light meshes of bodies seen small (see <see cref="MeshBuilder.Dentable"/>).</param>
+    public CarBodyParts(CarPalette palette, bool dentable = true)
     {
         Palette = palette;
+        Dentable = dentable;
     }
 
     public CarPalette Palette { get; }
+
+    public bool Dentable { get; }
 
     public IReadOnlyList<CarBodyPart> Parts => _parts;
 
@@ -31,7 +35,7 @@ public sealed class CarBodyParts
             throw new ArgumentException("a part needs at least one material", nameof(materials));
         }
 
-        var builder = new MeshBuilder(materials.Length);
+        var builder = new MeshBuilder(materials.Length, Dentable);
         _parts.Add(new CarBodyPart(name, builder, materials));
         return builder;
     }

@@ -9,7 +9,9 @@ namespace Curbwise.Game;
 /// one of several sub-meshes so that paint, glass, tyres and lights take different materials.
 /// Every primitive is closed and convex; its triangles are wound so that they face away from its
 /// centre, and the vertices of one smooth surface are shared, so normals come out smooth. Flat
-/// faces are split into cells of at most <see cref="MaxCellSize"/> so a crash can dent them.
+/// faces of a dentable builder are split into cells of at most <see cref="MaxCellSize"/> so a
+/// crash can dent them; a builder for bodies seen small keeps only the cells next to the rounded
+/// edges (so the shading across a face is the same) and rounds cylinders with fewer segments.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -26,18 +28,28 @@ public sealed class MeshBuilder
     /// </summary>
     public const float RoundingPerSegment = 0.05f;
 
+    /// <summary>Of a cylinder's segments, the share a builder for bodies seen small keeps (at least <see cref="MinLightSegments"/>).</summary>
+    public const float LightSegmentShare = 0.6f;
+
+    public const int MinLightSegments = 8;
+
     private readonly List<Vector3> _positions = [];
     private readonly List<List<int>> _subMeshes = [];
     private readonly Dictionary<(int, int, int), int> _latticeIndex = [];
 
-    public MeshBuilder(int subMeshCount)
+    /// <param name="dentable">False for a body seen small: no dent grid on flat faces and lighter cylinders.</param>
+    public MeshBuilder(int subMeshCount, bool dentable = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(subMeshCount, 1);
+        Dentable = dentable;
         for (var i = 0; i < subMeshCount; i++)
         {
             _subMeshes.Add([]);
         }
     }
+
+    /// <summary>Whether flat faces carry the grid a crash dents.</summary>
+    public bool Dentable { get; }
 
     public int SubMeshCount => _subMeshes.Count;
 
@@ -65,9 +77,9 @@ public sealed class MeshBuilder
         CheckSubMesh(subMesh);
         var half = Vector3.Abs(size) * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
-        var xs = AxisStops(half.X, radius);
-        var ys = AxisStops(half.Y, radius);
-        var zs = AxisStops(half.Z, radius);
+        var xs = AxisStops(half.X, radius, Dentable);
+        var ys = AxisStops(half.Y, radius, Dentable);
+        var zs = AxisStops(half.Z, radius, Dentable);
         var inner = half - new Vector3(radius);
         var turn = rotation ?? Quaternion.Identity;
         var triangles = _subMeshes[subMesh];
@@ -139,6 +151,11 @@ public sealed class MeshBuilder
     {
         CheckSubMesh(subMesh);
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
+        if (!Dentable)
+        {
+            segments = Math.Min(segments, Math.Max(MinLightSegments, (int)MathF.Round(segments * LightSegmentShare)));
+        }
+
         var along = Vector3.Normalize(axis);
         var side = MathF.Abs(along.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(along, Vector3.UnitY)) : Vector3.UnitX;
         var up = Vector3.Cross(side, along);
@@ -157,7 +174,7 @@ public sealed class MeshBuilder
         {
             var (r0, a0) = profile[p];
             var (r1, a1) = profile[p + 1];
-            var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / MaxCellSize));
+            var steps = Dentable ? Math.Max(1, (int)MathF.Ceiling(MathF.Abs(a1 - a0) / MaxCellSize)) : 1;
             for (var s = 0; s < steps; s++)
             {
                 var t = s / (float)steps;
@@ -271,11 +288,38 @@ public sealed class MeshBuilder
         return mesh;
     }
 
-    /// <summary>Grid stops along one axis of a box: dense across the rounded edges, at most <see cref="MaxCellSize"/> apart between them.</summary>
-    private static float[] AxisStops(float half, float radius)
+    /// <summary>
+    /// Grid stops along one axis of a box: dense across the rounded edges, at most
+    /// <see cref="MaxCellSize"/> apart between them; without the dent grid, one cell of that size
+    /// next to each rounded edge and one across the middle.
+    /// </summary>
+    private static float[] AxisStops(float half, float radius, bool dentable)
     {
         var flat = (half - radius) * 2f;
         var flatSteps = flat > 1e-6f ? Math.Max(1, (int)MathF.Ceiling(flat / MaxCellSize)) : 0;
+        if (!dentable && flatSteps > 3)
+        {
+            // The cells beside the edges keep their dense size, so the normals shared with the
+            // rounding blend over the same width and the face shades as the dense one does.
+            var cell = flat / flatSteps;
+            var edgeStops = new List<float>(10);
+            var rounds = radius > 1e-6f ? Math.Clamp((int)MathF.Ceiling(radius / RoundingPerSegment), 1, RoundSegments) : 0;
+            for (var i = 0; i < rounds; i++)
+            {
+                edgeStops.Add(-half + (radius * i / rounds));
+            }
+
+            edgeStops.Add(-half + radius);
+            edgeStops.Add(-half + radius + cell);
+            edgeStops.Add(half - radius - cell);
+            for (var i = 0; i <= rounds; i++)
+            {
+                edgeStops.Add(half - radius + (radius * i / rounds));
+            }
+
+            return [.. edgeStops];
+        }
+
         var roundSteps = radius > 1e-6f ? Math.Clamp((int)MathF.Ceiling(radius / RoundingPerSegment), 1, RoundSegments) : 0;
         var stops = new List<float>(flatSteps + (2 * roundSteps) + 1);
         for (var i = 0; i < roundSteps; i++)
