@@ -40,9 +40,11 @@ public class ShadowStandInTests
         {
             var body = factory.Create(model, null);
             int meshTriangles = 0, standInTriangles = 0;
+            var detail = body.GameObject.GetComponent<CarBodyDetail>()!;
             foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>())
             {
-                var mesh = renderer.Mesh!;
+                // The stand-in is cut to the detailed mesh; the light one rounds its curves a little inside it.
+                var mesh = detail.DetailedMeshOf(renderer.GetComponent<MeshFilter>()!)!;
                 var standIn = renderer.ShadowCasterMesh;
                 Assert.NotNull(standIn);
                 meshTriangles += Enumerable.Range(0, mesh.SubMeshCount).Sum(s => mesh.GetTriangleSpan(s).Length / 3);

@@ -27,6 +27,20 @@ public sealed class CarBodyDetail : Component
         _parts.Add((filter, light, detailed));
     }
 
+    /// <summary>The detailed mesh behind <paramref name="filter"/>'s part of this body; null for a filter that is not one.</summary>
+    public Mesh? DetailedMeshOf(MeshFilter filter)
+    {
+        foreach (var part in _parts)
+        {
+            if (ReferenceEquals(part.Filter, filter))
+            {
+                return part.Detailed;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>How many screen pixels the body's length spans on <paramref name="camera"/>; 0 without a camera or a screen.</summary>
     public static float PixelsOnScreen(Camera camera, Transform body)
     {
