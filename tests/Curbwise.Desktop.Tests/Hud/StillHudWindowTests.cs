@@ -41,7 +41,11 @@ public sealed class StillHudWindowTests
         System.Collections.IEnumerator Script()
         {
             GameScene? scene = null;
-            for (var i = 0; i < PatienceFrames && (scene?.manager._level is not { inGame: true }); i++)
+
+            // The run starts on the title; a player taps it away and meets the game screen's HUD.
+            var titleAnswer = new Curbwise.Game.TitleAnswer(runtime);
+            runtime.OnFrameStart(() => titleAnswer.Advance(scene?.manager._title, runtime.Clock.RealtimeSinceStartup));
+            for (var i = 0; i < PatienceFrames && (scene?.manager._level is not { inGame: true } || scene.manager._title != null || titleAnswer.lifting); i++)
             {
                 scene = Find(runtime);
                 yield return null;
