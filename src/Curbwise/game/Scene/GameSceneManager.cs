@@ -150,7 +150,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         var analytics = Core.instance?.analytics;
         try
         {
-            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError);
+            _levelManager?.endless?.Cancel();
+            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError)
+            {
+                endless = new EndlessLevels(Settings),
+            };
         }
         catch (LevelBundleException e)
         {
@@ -530,8 +534,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         var index = bundle.FindIndex(_level.Name);
         if (index == LevelBundle.NotFound)
         {
-            // A level made from an entry the bundle cannot name again still belongs to its own position.
-            index = bundle.GetActualLevelIndex(_levelIndexInBundle);
+            // A level made from an entry the bundle cannot name again (a generated one among them) still belongs to its own position.
+            index = bundle.GetResultIndex(_levelIndexInBundle);
         }
 
         evaluation ??= new Level.Evaluation();
