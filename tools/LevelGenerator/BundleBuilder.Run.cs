@@ -49,6 +49,8 @@ internal sealed partial class BundleBuilder
             var proof = LevelProver.ProveFile(entry.file);
             entry.score = DifficultyScore.Of(PlanFigures.FromFile(entry.file), proof);
             entry.simpleFail = proof.SimpleAttemptsFail;
+            entry.coins = entry.file.items.Count(i => i.type == Item.Type.Coin);
+            entry.keys = entry.file.items.Count(i => i.type == Item.Type.Key);
         });
 
         foreach (var entry in existing.Where(e => e.index >= TeachingLevels))
@@ -145,12 +147,23 @@ internal sealed partial class BundleBuilder
         var done = 0;
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Workers }, entry =>
         {
-            var target = new GenerationTarget(EndlessCurve.BundleTarget(entry.index, EntryCount, entry.kind) + raise, entry.kind);
+            // New content in an existing entry pays what the old one paid.
+            var target = new GenerationTarget(EndlessCurve.BundleTarget(entry.index, EntryCount, entry.kind) + raise, entry.kind, entry.coins, entry.keys);
             // The verifier draws every level by hand at three frame rates, cleanly and with noise; so must the levels kept here.
             var hands = StrokeStyle.HandStyles(LevelLoader.LevelFolder + "/" + entry.template, HandSeed).ToList();
             var forge = new LevelForge(new LevelGenerator(LevelGenerator.DefaultCarSpeed)) { choices = 4, maxCandidates = 2500, hands = hands };
-            var level = forge.Make(LevelRandom.ForIndex(entry.index, 0xB0D1E5UL + salt), target, TimeSpan.FromMinutes(10))
-                ?? throw new InvalidOperationException("nothing proven for entry " + entry.index + " (" + entry.entry + ")");
+            var level = forge.Make(LevelRandom.ForIndex(entry.index, 0xB0D1E5UL + salt), target, TimeSpan.FromMinutes(4));
+            for (var retry = 1; level == null && retry <= 3; retry++)
+            {
+                // Nothing at this aim within the time: aim a little lower rather than leave a hole in the bundle.
+                var lower = target with { Difficulty = target.Difficulty * (1f - (0.12f * retry)) };
+                level = forge.Make(LevelRandom.ForIndex(entry.index, 0xB0D1E5UL + salt + (ulong)retry), lower, TimeSpan.FromMinutes(4));
+            }
+
+            if (level == null)
+            {
+                throw new InvalidOperationException("nothing proven for entry " + entry.index + " (" + entry.entry + ")");
+            }
             entry.file = level.File;
             entry.text = level.Text;
             entry.score = level.Score;
@@ -177,7 +190,7 @@ internal sealed partial class BundleBuilder
 
     private static void FixChallenges(List<BundleEntry> entries)
     {
-        for (var round = 1UL; round < 6; round++)
+        for (var round = 1UL; round < 4; round++)
         {
             var weak = entries.Where(e => e.kind == LevelKind.Challenge && e.score < NeighbourTop(entries, e) * ChallengeMargin).ToList();
             if (weak.Count == 0)

@@ -27,6 +27,11 @@ internal sealed class BundleEntry
 
     public float score { get; set; }
 
+    /// <summary>Coins and keys the existing content paid; null for a new entry.</summary>
+    public int? coins { get; set; }
+
+    public int? keys { get; set; }
+
     public bool simpleFail { get; set; }
 
     /// <summary>The entry's content is new: generated for a new entry or in place of a weak one.</summary>

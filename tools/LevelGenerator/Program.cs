@@ -63,6 +63,21 @@ switch (command)
             return 0;
         }
 
+    case "time":
+        {
+            // A quick look at one level's proof time: LevelGenerator time Level054
+            var file = LevelLoader.Load(LevelLoader.LevelFolder + "/" + (args.Length > 1 ? args[1] : "Level054"));
+            LevelProver.ProveFile(file);
+            for (var i = 0; i < 3; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                var proof = LevelProver.ProveFile(file);
+                Console.WriteLine(file.cars.Count + " cars: proof in " + watch.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture) + " s  " + proof);
+            }
+
+            return 0;
+        }
+
     case "bundle":
         return new BundleBuilder(Directory.GetCurrentDirectory()).Run();
 

@@ -1,4 +1,8 @@
 namespace Curbwise.Game;
 
-/// <summary>What the generator aims at: a difficulty score (<see cref="DifficultyScore"/>'s scale) and a kind of level.</summary>
-public readonly record struct GenerationTarget(float Difficulty, LevelKind Kind);
+/// <summary>
+/// What the generator aims at: a difficulty score (<see cref="DifficultyScore"/>'s scale), a kind of
+/// level, and, when they are given, how many coins and keys it pays (a level's rewards are part of
+/// the game's pacing, so new content in an existing entry keeps them).
+/// </summary>
+public readonly record struct GenerationTarget(float Difficulty, LevelKind Kind, int? Coins = null, int? Keys = null);

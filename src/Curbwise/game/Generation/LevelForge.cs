@@ -4,9 +4,10 @@ namespace Curbwise.Game;
 
 /// <summary>
 /// Generates candidates and proves them until it has a level worth keeping: its solution clears
-/// and, unless it is a bonus level, no simple attempt does. Of the first few kept it
-/// returns the one whose score is nearest the target. Everything it decides comes from the random
-/// source it is given, never from the clock, so one seed always gives the same level; the time
+/// and, unless it is a bonus level, no simple attempt does. Of the first few kept it returns the
+/// one whose score is nearest the target (for a challenge, the hardest). Everything it decides
+/// comes from the random source it is given, never from the clock, so one seed always gives the
+/// same level; the time
 /// budget only decides when to give up (then nothing is returned).
 /// </summary>
 public sealed class LevelForge
@@ -60,7 +61,11 @@ public sealed class LevelForge
 
             kept++;
             var score = DifficultyScore.Of(candidate.figures, proof);
-            if (best == null || MathF.Abs(score - target.Difficulty) < MathF.Abs(best.Score - target.Difficulty))
+            // A challenge must stand out: of those kept, the hardest; any other level, the nearest its target.
+            var better = best == null || (target.Kind == LevelKind.Challenge
+                ? score > best.Score
+                : MathF.Abs(score - target.Difficulty) < MathF.Abs(best.Score - target.Difficulty));
+            if (better)
             {
                 best = new GeneratedLevel(text, candidate.file, target.Kind, candidate.figures, proof, score, attempt);
             }

@@ -228,7 +228,7 @@ public sealed class LevelGenerator
             file.poles.Add(new LevelFile.PoleEntry { position = pole });
         }
 
-        PlaceItems(file, routes, shortest, kind, random);
+        PlaceItems(file, routes, target, random);
         var figures = Measure(routes, options, shortestPlan, plan, lot.holes.Count + blocks.Count + poles.Count + (enemy != null ? 1 : 0));
         return new CandidateLevel(file, kind, routes.Select(r => r.points).ToArray(), straight, shortest, figures);
     }
@@ -291,12 +291,16 @@ public sealed class LevelGenerator
         return new PlanFigures(routes.Length, crossings, detours, shortestLength > 0f ? (solutionLength / shortestLength) - 1f : 0f, fixtures);
     }
 
-    private static void PlaceItems(LevelFile file, PlannedRoute[] routes, Vector2[][] shortest, LevelKind kind, LevelRandom random)
+    // Coins and keys lie on the solution's routes, where its cars pick them up.
+    private static void PlaceItems(LevelFile file, PlannedRoute[] routes, GenerationTarget target, LevelRandom random)
     {
+        var kind = target.Kind;
         var coins = kind == LevelKind.Bonus ? random.Range(6, 9) : random.Chance(0.5f) ? random.Range(1, 2) : 0;
         var keys = kind != LevelKind.Bonus && random.Chance(0.3f) ? 1 : 0;
+        coins = target.Coins ?? coins;
+        keys = target.Keys ?? keys;
         var spots = new List<Vector2>();
-        for (var n = 0; n < (coins + keys) * 4 && spots.Count < coins + keys; n++)
+        for (var n = 0; n < (coins + keys) * 20 && spots.Count < coins + keys; n++)
         {
             var route = routes[random.Next(routes.Length)];
             var along = route.smoothed[(int)(random.Range(0.25f, 0.75f) * (route.smoothed.Length - 1))];
