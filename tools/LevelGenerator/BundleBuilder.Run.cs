@@ -205,6 +205,27 @@ internal sealed partial class BundleBuilder
 
             Generate(weak, round, round * 2f);
         }
+
+        // A challenge still not standing out has a neighbour far above the curve: that one is made again, lower.
+        for (var round = 1UL; round < 4; round++)
+        {
+            var tall = entries
+                .Where(e => e.kind == LevelKind.Challenge && e.score < NeighbourTop(entries, e) * ChallengeMargin)
+                .SelectMany(c => entries.Where(o => o.kind != LevelKind.Challenge && Math.Abs(o.index - c.index) <= 3 && o.score * ChallengeMargin > c.score))
+                .Distinct()
+                .ToList();
+            if (tall.Count == 0)
+            {
+                return;
+            }
+
+            foreach (var entry in tall.Where(e => !e.generated))
+            {
+                entry.replacedBecause = "overshadows the challenge beside it";
+            }
+
+            Generate(tall, 50 + round, -3f * round);
+        }
     }
 
     /// <summary>The highest score among the three entries on either side.</summary>

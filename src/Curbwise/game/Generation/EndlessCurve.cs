@@ -13,6 +13,12 @@ public static class EndlessCurve
 
     public const float Top = 24f;
 
+    /// <summary>
+    /// Cars an endless level holds at most (a challenge one fewer: its fixtures make it hard): eight-car
+    /// levels, and seven-car challenges, take too long to find while a level is played.
+    /// </summary>
+    public const int EndlessMaxCars = 7;
+
     /// <summary>The target of bundle entry <paramref name="index"/> of <paramref name="count"/>.</summary>
     public static float BundleTarget(int index, int count, LevelKind kind)
     {
@@ -33,11 +39,14 @@ public static class EndlessCurve
         var random = LevelRandom.ForIndex(index, 0xC0FFEEUL);
         if (index % 7 == 3)
         {
-            return new GenerationTarget(Top * 0.55f, LevelKind.Breather);
+            return new GenerationTarget(Top * 0.55f, LevelKind.Breather, MaxCars: EndlessMaxCars);
         }
 
         var kind = index % 11 == 5 ? LevelKind.Challenge : LevelKind.Normal;
         var spread = random.Range(-5f, 4f);
-        return new GenerationTarget(kind == LevelKind.Challenge ? (Top * 1.3f) + 2f : Top + spread, kind);
+        // A challenge aims above every normal level here; the generator adds a car and fixtures for its kind.
+        return kind == LevelKind.Challenge
+            ? new GenerationTarget(Top + 6f, kind, MaxCars: EndlessMaxCars - 1)
+            : new GenerationTarget(Top + spread, kind, MaxCars: EndlessMaxCars);
     }
 }

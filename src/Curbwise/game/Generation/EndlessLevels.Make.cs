@@ -16,7 +16,7 @@ public sealed partial class EndlessLevels
     {
         // A player draws it by hand: the coarse display and a shaky finger are where close timing breaks.
         var hands = StrokeStyle.HandStyles(NameOf(index), HandSeed).Where(h => h.FramesPerSecond <= 60 && h.NoisePixels > 0f).ToList();
-        var forge = new LevelForge(new LevelGenerator(carSpeed)) { choices = 1, maxCandidates = 300, settings = settings, hands = hands };
+        var forge = new LevelForge(new LevelGenerator(carSpeed)) { choices = 1, maxCandidates = 600, settings = settings, hands = hands };
         return forge.Make(LevelRandom.ForIndex(index, Salt), EndlessCurve.EndlessTarget(index), budget, cancel);
     }
 }

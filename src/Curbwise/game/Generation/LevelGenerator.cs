@@ -48,12 +48,14 @@ public sealed class LevelGenerator
         {
             LevelKind.Breather => random.Range(2, 3),
             LevelKind.Bonus => random.Range(2, 4),
-            _ => Math.Clamp((int)MathF.Round(1.8f + (d * 0.2f) + random.Range(-0.7f, 0.7f)), 2, 8),
+            _ => Math.Clamp((int)MathF.Round(1.8f + (d * 0.2f) + random.Range(-0.7f, 0.7f)), 2, GenerationTarget.MostCars),
         };
         if (kind == LevelKind.Challenge)
         {
-            cars = Math.Clamp(cars + 1, 4, 8);
+            cars = Math.Clamp(cars + 1, 4, GenerationTarget.MostCars);
         }
+
+        cars = Math.Min(cars, Math.Max(2, target.MaxCars));
 
         var width = cars >= 6 ? 14f : random.Chance(0.5f) ? 12f : 10f + (2f * random.Next(2));
         var depth = cars >= 7 ? 26f : 22f + (2f * random.Next(3));

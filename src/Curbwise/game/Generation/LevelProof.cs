@@ -3,8 +3,8 @@ namespace Curbwise.Game;
 /// <summary>
 /// What playing a level headless showed: whether its solution clears and in how long, and which
 /// simple attempts clear too — every car's straight stroke to the nearest space of its colour,
-/// every car's shortest drivable route, all together, and each car's simple route alone (the others
-/// keeping the solution's), tried for the cars whose solution route is not already that route.
+/// every car's shortest drivable route, all together, and each car's straight stroke and shortest
+/// route alone (the others keeping the solution's), tried where the solution's route is another.
 /// </summary>
 public sealed record LevelProof(
     bool SolutionCleared,

@@ -5,7 +5,9 @@ namespace Curbwise.Game;
 
 /// <summary>
 /// Proves levels by playing them through the real level code (<see cref="ProofStage"/>): the
-/// solution must clear, and the simple attempts are played to see which of them clear as well.
+/// solution must clear, drawn all at once and drawn one route after another as the hint finger
+/// does, and the simple attempts are played to see which of them clear as well. The solution's
+/// time is the level's clock at the clear of the quick play (the cars' drive, barely any drawing).
 /// Deterministic: the same level gives the same proof on every run and thread.
 /// </summary>
 public static class LevelProver
@@ -47,8 +49,13 @@ public static class LevelProver
     private static LevelProof Prove(LevelFile file, IReadOnlyList<Vector2[]> solution, IReadOnlyList<Vector2[]> straight,
         IReadOnlyList<Vector2[]> shortest, bool stopAtFirstSimpleClear, RemoteSettings? settings)
     {
-        // The solution is drawn as the game's hint finger draws it, one route after another.
-        var solved = ProofStage.Play(file, solution, true, settings, null, together: false);
+        // First the quick play, a finger per route at once: most candidates that fail, fail here.
+        var solved = ProofStage.Play(file, solution, true, settings);
+        if (!solved.Cleared)
+        {
+            return new LevelProof(false, solved.Time, false, false, 0, 0);
+        }
+
         var allStraight = ProofStage.Play(file, straight, true, settings).Cleared;
         var sameWays = straight.Zip(shortest).All(p => SameRoute(p.First, p.Second));
         var allShortest = sameWays ? allStraight : ProofStage.Play(file, shortest, true, settings).Cleared;
@@ -56,15 +63,25 @@ public static class LevelProver
         var cleared = 0;
         if (!(stopAtFirstSimpleClear && (allStraight || allShortest)))
         {
+            // Each car's straight stroke alone, and its shortest route alone where that is another way.
+            var alone = new List<(int Car, Vector2[] Route)>();
             for (var i = 0; i < solution.Count; i++)
             {
-                if (SameRoute(solution[i], shortest[i]))
+                if (!SameRoute(solution[i], straight[i]))
                 {
-                    continue;
+                    alone.Add((i, straight[i]));
                 }
 
+                if (!SameRoute(solution[i], shortest[i]) && !SameRoute(straight[i], shortest[i]))
+                {
+                    alone.Add((i, shortest[i]));
+                }
+            }
+
+            foreach (var (car, route) in alone)
+            {
                 var attempt = solution.ToArray();
-                attempt[i] = shortest[i];
+                attempt[car] = route;
                 tried++;
                 if (ProofStage.Play(file, attempt, true, settings).Cleared)
                 {
@@ -77,7 +94,11 @@ public static class LevelProver
             }
         }
 
-        return new LevelProof(solved.Cleared, solved.Time, allStraight, allShortest, tried, cleared);
+        // Then the solution as the game's hint finger draws it, one route after another (the autoplay's
+        // and the verifier's way): only a level that still looks worth keeping pays for this play.
+        var simpleFail = !allStraight && !allShortest && cleared == 0;
+        var inTurn = (!stopAtFirstSimpleClear || simpleFail) && ProofStage.Play(file, solution, true, settings, null, together: false).Cleared;
+        return new LevelProof(inTurn, solved.Time, allStraight, allShortest, tried, cleared);
     }
 
     /// <summary>The solution clears when drawn by each of the hands in <paramref name="hands"/>, one route after another as a player draws.</summary>

@@ -26,6 +26,9 @@ public static class ProofStage
     /// <summary>Game seconds the cars get after the last stroke to clear the level.</summary>
     public const float DriveSeconds = 12f;
 
+    /// <summary>Frames with no car moving after which an attempt that has not cleared is over.</summary>
+    public const int StillFrames = 20;
+
     /// <summary>Fingers the event system follows at once; more routes than this are drawn in turns.</summary>
     public const int MaxFingers = 10;
 
@@ -157,7 +160,8 @@ public static class ProofStage
 
         var frames = (int)MathF.Ceiling(DriveSeconds / (float)host.FrameSeconds);
         var crashed = false;
-        var cleared = host.RunUntil(
+        var still = 0;
+        host.RunUntil(
             () =>
             {
                 if (level.isCleared)
@@ -166,9 +170,12 @@ public static class ProofStage
                 }
 
                 crashed |= level.cars.Any(c => c.vehicle.crashed && !c.isEnemy && c.bodyColor != GameColor.Bulldozer);
-                return stopAtCrash && crashed;
+                // Once every car has stopped without a clear, nothing more will happen in this attempt.
+                still = level.isPlayed && !level.HasMovingVehicle() ? still + 1 : 0;
+                return (stopAtCrash && crashed) || still > StillFrames;
             },
-            frames) && level.isCleared;
+            frames);
+        var cleared = level.isCleared;
         var outcome = new ProofRun(cleared, level.time, crashed || controller.crashCount > 0, drawFrames,
             controller.reward?.Coins ?? level.acquiredCoins, controller.reward?.Keys ?? level.acquiredKeys);
         runtime.DestroyImmediate(level.GameObject);
