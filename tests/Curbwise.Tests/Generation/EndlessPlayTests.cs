@@ -6,6 +6,7 @@ using Curbwise.Tests.Scene;
 namespace Curbwise.Tests.Generation;
 
 /// <summary>A player past the bundle's last level plays generated levels, as the game's own autoplay shows headless.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class EndlessPlayTests : IDisposable
 {
     private readonly string _logPath = Path.Combine(Path.GetTempPath(), "cw-endless-" + Guid.NewGuid().ToString("N") + ".jsonl");

@@ -40,10 +40,14 @@ public class ShippedLevelBundleTests
         Assert.True(challenges.Count >= 3, "at least three challenge entries");
         Assert.All(challenges, i => Assert.Matches("^Challenge[0-9]{2}$", _bundle.GetPrefabName(i)));
 
-        // Bonus and challenge levels keep coming at about the spacing of the first ones: no stretch of 15 entries goes without.
-        var special = Enumerable.Range(0, entries.Count).Where(i => _bundle.IsChallenge(i) || entries[i].StartsWith("Bonus", StringComparison.Ordinal)).ToList();
-        Assert.All(special.Zip(special.Skip(1)), pair => Assert.True(pair.Second - pair.First <= 15, "entries " + pair.First + " to " + pair.Second));
-        Assert.True(entries.Count - 1 - special[^1] <= 15);
+        // Past the first entries, bonus and challenge levels keep coming at about the spacing of the first ones: one of each in every eleven.
+        var grown = Enumerable.Range(FirstEntries.Length, entries.Count - FirstEntries.Length).ToList();
+        foreach (var start in grown.Where(i => i + 11 <= entries.Count))
+        {
+            var window = Enumerable.Range(start, 11).ToList();
+            Assert.True(window.Any(_bundle.IsChallenge), "no challenge in entries " + start + " to " + (start + 10));
+            Assert.True(window.Any(i => entries[i].StartsWith("Bonus", StringComparison.Ordinal)), "no bonus level in entries " + start + " to " + (start + 10));
+        }
 
         Assert.Equal(levels.Count + bonus.Count + challenges.Count, entries.Count);
         Assert.Equal(entries.Count, entries.Select(LevelBundle.ExtractPrefabName).Distinct().Count());
