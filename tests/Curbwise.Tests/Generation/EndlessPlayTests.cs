@@ -9,6 +9,14 @@ namespace Curbwise.Tests.Generation;
 [Collection(RealTimeCollection.Name)]
 public sealed class EndlessPlayTests : IDisposable
 {
+#if DEBUG
+    // Unoptimised code makes levels about three times slower than the game a player runs; the frames
+    // slow down as much, so the worker keeps the share of a level's time it has in the game.
+    private const double SlowDown = 3.0;
+#else
+    private const double SlowDown = 1.0;
+#endif
+
     private readonly string _logPath = Path.Combine(Path.GetTempPath(), "cw-endless-" + Guid.NewGuid().ToString("N") + ".jsonl");
 
     public void Dispose() => File.Delete(_logPath);
@@ -26,10 +34,10 @@ public sealed class EndlessPlayTests : IDisposable
         // Frames at the window's pace: the next level is made in the background while this one plays,
         // as it is for a player, and a headless host running flat out would outrun the worker.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var frame = 0; run.exitCode == null && frame < levels * 70 * 60; frame++)
+        for (var frame = 0; run.exitCode == null && frame < levels * 40 * 60; frame++)
         {
             rig.Host.Step();
-            var due = TimeSpan.FromSeconds((frame + 1) / 60.0) - watch.Elapsed;
+            var due = TimeSpan.FromSeconds((frame + 1) * SlowDown / 60.0) - watch.Elapsed;
             if (due > TimeSpan.Zero)
             {
                 Thread.Sleep(due);
@@ -49,7 +57,7 @@ public sealed class EndlessPlayTests : IDisposable
             Assert.True(lines[i].GetProperty("cleared").GetBoolean(), name + " did not clear");
             Assert.Equal(0, lines[i].GetProperty("crashes").GetInt32());
             Assert.True(Common.user.levelResults.ContainsKey(name), name + " has no result");
-            Assert.True(Common.user.HasClearedResult(count + i));
+            Assert.True(Common.user.HasClearedResult(count + i), name + " is not filed as cleared at " + (count + i) + ": " + Common.user.levelResults[name].runLengthCm);
         }
 
         Assert.Equal(count + levels, Common.user.levelCompleteCount);
