@@ -579,7 +579,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         Log.Info("JUMP: " + user.levelCompleteCount + " to " + target);
         for (var index = user.levelCompleteCount; index < target; index++)
         {
-            user.SetLevelResult(index, "unknown", 999, 1, false);
+            // Booked as a skip books them: with the skip's run length, the mark a skipped result is read by.
+            user.SetLevelResult(index, "unknown", 99999f, 1, false);
         }
 
         user.CompleteLevelForDebug(levelIndexFrom1 - 1);
