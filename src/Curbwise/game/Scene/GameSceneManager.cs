@@ -579,7 +579,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         Log.Info("JUMP: " + user.levelCompleteCount + " to " + target);
         for (var index = user.levelCompleteCount; index < target; index++)
         {
-            // Booked as a skip books them: with the skip's run length, the mark a skipped result is read by.
+            // Booked the way a skip books a level: with the skip's run length, the mark a skipped result is read by.
             user.SetLevelResult(index, "unknown", 99999f, 1, false);
         }
 
