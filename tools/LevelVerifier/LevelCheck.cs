@@ -7,10 +7,10 @@ namespace LevelVerifier;
 internal sealed record LevelCheck(bool Passed, string Line)
 {
     /// <summary>Display rates a hand draws the hint lines at, each cleanly and with <see cref="NoisePixels"/> of noise.</summary>
-    public static readonly int[] HandFrameRates = [30, 60, 144];
+    public static readonly int[] HandFrameRates = StrokeStyle.HandFrameRates;
 
     /// <summary>How far (in pixels on a 1080 × 1920 screen) a hand's reported points stray from the line.</summary>
-    public const float NoisePixels = 3f;
+    public const float NoisePixels = StrokeStyle.HandNoisePixels;
 
     /// <param name="seed">The run's seed; each level and style draws its noise from a seed made of it and their names.</param>
     public static LevelCheck Run(string template, int seed)
@@ -77,26 +77,5 @@ internal sealed record LevelCheck(bool Passed, string Line)
             : new LevelCheck(false, "FAILED   " + summary + "  (" + string.Join("; ", problems) + ")");
     }
 
-    /// <summary>Every frame rate, without noise and with it; the noise seed depends on the run's seed, the level and the rate only.</summary>
-    public static IEnumerable<StrokeStyle> HandStyles(string template, int seed)
-    {
-        foreach (var rate in HandFrameRates)
-        {
-            var styleSeed = StableHash(template + "@" + rate.ToString(CultureInfo.InvariantCulture)) ^ seed;
-            yield return new StrokeStyle(rate, 0f, styleSeed);
-            yield return new StrokeStyle(rate, NoisePixels, styleSeed);
-        }
-    }
-
-    // string.GetHashCode differs from run to run; a printed seed must mean the same noise next time.
-    private static int StableHash(string text)
-    {
-        var hash = 2166136261u;
-        foreach (var c in text)
-        {
-            hash = (hash ^ c) * 16777619u;
-        }
-
-        return (int)(hash & 0x7FFFFFFF);
-    }
+    public static IEnumerable<StrokeStyle> HandStyles(string template, int seed) => StrokeStyle.HandStyles(template, seed);
 }

@@ -31,7 +31,7 @@ public sealed class BrokenBundleBootTests
         { Damage.Truncated, "LevelBundles/LevelBundle_55C: not a bundle in JSON" },
         { Damage.Empty, "LevelBundles/LevelBundle_55C: no such resource, or it is empty" },
         { Damage.Missing, "LevelBundles/LevelBundle_55C: no such resource, or it is empty" },
-        { Damage.AllLevelsMissing, "LevelBundles/LevelBundle_55C: 60 entries in a row failed" },
+        { Damage.AllLevelsMissing, "LevelBundles/LevelBundle_55C: 150 entries in a row failed" },
     };
 
     [Theory]

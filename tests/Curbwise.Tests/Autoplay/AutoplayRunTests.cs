@@ -107,11 +107,12 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void A_scene_that_never_closes_fails_the_run_with_where_the_game_stood_instead_of_holding_it()
     {
-        var (run, rig, lines) = Play(2, "{\"_levelCompleteCount\":17,\"_keys\":2}", secondsPerLevel: 5f, before: r => _ = new RewardSceneStandIns(r, false, SceneNames.KeyRewardScene));
+        // Level017 clears in about 6.5 s; 10 s leave it time to clear, then the stuck scene runs out the rest.
+        var (run, rig, lines) = Play(2, "{\"_levelCompleteCount\":17,\"_keys\":2}", secondsPerLevel: 10f, before: r => _ = new RewardSceneStandIns(r, false, SceneNames.KeyRewardScene));
         rig.Dispose();
 
         Assert.Equal(AutoplayRun.FailedExitCode, run.exitCode);
-        Assert.Equal("no level came into play after Level017 (the level end stood at its KeyReward step) within 5 s", run.failure);
+        Assert.Equal("no level came into play after Level017 (the level end stood at its KeyReward step) within 10 s", run.failure);
         var line = Assert.Single(lines);
         Assert.True(line.GetProperty("cleared").GetBoolean());
         Assert.Equal([LevelAutoplay.TitleName, ResultScreen.PointGaugeViewName, ResultScreen.ResultUiViewName, SceneNames.KeyRewardScene], Scenes(line));

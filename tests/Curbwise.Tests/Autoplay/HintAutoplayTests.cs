@@ -12,6 +12,26 @@ public sealed class HintAutoplayTests
     /// different last bit in every ground point the finger hits, as a level met after another
     /// one (its camera still a hair from its goal) sees it.
     /// </summary>
+    private const string WholeStepCorner = """
+        {
+          "_type": "Normal",
+          "_ground": [ { "position": [0, 0], "size": [10, 22], "rounding": 1.5 } ],
+          "_cars": [
+            { "_bodyColor": "Red", "position": [-4, -8], "rotation": 0 },
+            { "_bodyColor": "Yellow", "position": [1.5, -9], "rotation": 0, "_auto": true }
+          ],
+          "_goals": [
+            { "_color": "Red", "position": [4, 5], "rotation": -90 },
+            { "_color": "Yellow", "position": [1.5, 8], "rotation": 0 }
+          ],
+          "_items": [ { "_type": "Coin", "position": [-4, -3] } ],
+          "_hintLines": [
+            { "color": [1, 0, 0, 1], "points": [[-4, -8], [-4, 2], [4, 5]] },
+            { "color": [0.8, 0.8, 0.8, 1], "points": [[1.5, -9], [1.5, 8]] }
+          ]
+        }
+        """;
+
     public static TheoryData<float, float> CameraNudges => new()
     {
         { 0f, 0f },
@@ -28,10 +48,11 @@ public sealed class HintAutoplayTests
     [MemberData(nameof(CameraNudges))]
     public void A_hint_whose_corner_lies_whole_route_steps_from_the_car_draws_the_same_route_and_clears_however_the_camera_rounds(float dx, float dz)
     {
-        // Level026's corner (-4, 2) is exactly 40 route steps from its car at (-4, -8): the route
-        // used to reach the corner or stop one step short depending on the camera, and the route
-        // through the bare corner cuts it so far that the car meets the automatic one.
-        using var scene = LevelScene.Load("Level026");
+        // The corner (-4, 2) is exactly 40 route steps from the car at (-4, -8): the route used to
+        // reach the corner or stop one step short depending on the camera, and the route through
+        // the bare corner cuts it so far that the car meets the automatic one. (This was the
+        // shipped Level026 before the bundle gave that entry new content.)
+        using var scene = LevelScene.FromJson(WholeStepCorner);
         scene.CameraRig.Position += new Vector3(dx, 0f, dz);
         var car = scene.Level.cars.Single(c => !c.vehicle.auto);
 

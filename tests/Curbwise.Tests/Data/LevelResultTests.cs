@@ -31,12 +31,14 @@ public class LevelResultTests
 
     [Theory]
     [InlineData(99.99f, 9999, false)]
-    [InlineData(100f, 10000, true)]
+    [InlineData(100f, 10000, false)]
+    [InlineData(164.2f, 16420, false)] // the ten-car Level054's run
+    [InlineData(99989.99f, 9998999, false)]
     [InlineData(99999f, 9999900, true)]
     [InlineData(0.125f, 12, false)] // 12.5 rounds to even
     [InlineData(0.375f, 38, false)] // 37.5 rounds to even
     [InlineData(0f, 0, false)]
-    public void Lengths_are_whole_centimetres_and_a_run_of_100_units_or_more_is_a_skip(float runLength, int centimetres, bool skipped)
+    public void Lengths_are_whole_centimetres_and_only_the_skip_marks_run_reads_as_a_skip(float runLength, int centimetres, bool skipped)
     {
         var item = new LevelResultItem("L", runLength, runLength, false);
 

@@ -12,8 +12,8 @@ public sealed class ImpossibleProgressTests
     [Theory]
     [InlineData(-7, "Level001")]
     [InlineData(int.MinValue, "Level001")]
-    // The highest count lands in the bundle's loop part like any count past its end.
-    [InlineData(int.MaxValue, "Level045")]
+    // The highest count lands past the bundle's end like any count there: on the generated level of that index.
+    [InlineData(int.MaxValue, "Endless10000000")]
     public void The_game_starts_on_a_playable_level(int stored, string expectedLevel)
     {
         using var rig = new GameFlowRig(recordJson: RecordJson.WithLevelCount(stored));
@@ -30,7 +30,7 @@ public sealed class ImpossibleProgressTests
         using var rig = new GameFlowRig(recordJson: RecordJson.WithLevelCount(int.MaxValue));
         rig.RunUntilPlayable();
 
-        // At the ceiling the count stays put, so the same loop level comes round again.
+        // At the ceiling the count stays put, so the same level comes round again.
         rig.ClearLevelAndWaitForNext();
         rig.ClearLevelAndWaitForNext();
 

@@ -7,8 +7,12 @@ namespace Curbwise.Data;
 /// </summary>
 public struct LevelResultItem
 {
-    /// <summary>Recorded run lengths above this many centimetres mark a skipped level (skips record 99999 units).</summary>
-    public const int SkippedAboveCm = 9999;
+    /// <summary>
+    /// Recorded run lengths above this many centimetres mark a skipped level: skips record 99999 units
+    /// (9,999,900 cm), no route a level allows comes near it. (A 100-unit mark read the long runs of
+    /// the large levels, 164 units on Level054, as skips.)
+    /// </summary>
+    public const int SkippedAboveCm = 9_999_000;
 
     public string levelName;
     public bool itemCompleted;

@@ -160,7 +160,11 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         var analytics = Core.instance?.analytics;
         try
         {
-            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError);
+            _levelManager?.endless?.Cancel();
+            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError)
+            {
+                endless = new EndlessLevels(Settings),
+            };
         }
         catch (LevelBundleException e)
         {
@@ -555,8 +559,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         var index = bundle.FindIndex(_level.Name);
         if (index == LevelBundle.NotFound)
         {
-            // A level made from an entry the bundle cannot name again still belongs to its own position.
-            index = bundle.GetActualLevelIndex(_levelIndexInBundle);
+            // A level made from an entry the bundle cannot name again (a generated one among them) still belongs to its own position.
+            index = bundle.GetResultIndex(_levelIndexInBundle);
         }
 
         evaluation ??= new Level.Evaluation();
@@ -600,7 +604,8 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         Log.Info("JUMP: " + user.levelCompleteCount + " to " + target);
         for (var index = user.levelCompleteCount; index < target; index++)
         {
-            user.SetLevelResult(index, "unknown", 999, 1, false);
+            // Booked the way a skip books a level: with the skip's run length, the mark a skipped result is read by.
+            user.SetLevelResult(index, "unknown", 99999f, 1, false);
         }
 
         user.CompleteLevelForDebug(levelIndexFrom1 - 1);

@@ -74,7 +74,9 @@ public static class GameSceneTemplate
         undoButton.GameObject.SetActive(false);
         var keyCounter = KeyCounterTemplate.Create(runtime, uiObject.Transform);
 
-        var skinButtonRoot = WidgetBuilder.Rect("SkinButtonRoot", uiObject.Transform, new Vector2(0f, 0f), new Vector2(160, 440), new Vector2(200, 150)).GameObject;
+        // In the bottom band between the undo and hint buttons, which the level's framing keeps clear
+        // of the ground: above the undo button it stood over the playfield and hid cars from the finger.
+        var skinButtonRoot = WidgetBuilder.Rect("SkinButtonRoot", uiObject.Transform, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(200, 150)).GameObject;
         var skinButton = SkinButtonTemplate.Build(skinButtonRoot.Transform, () => skinButtonRoot.GetComponentInParent<GameScene>()?.OnClickSkin());
         skinButtonRoot.SetActive(false);
 

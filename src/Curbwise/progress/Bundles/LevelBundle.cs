@@ -154,7 +154,24 @@ public sealed partial class LevelBundle
         return index < loop ? index : loop + ((index - loop) % (levelCount - loop));
     }
 
-    public string GetLevelName(int index) => _data.levelNames[GetActualLevelIndex(index)];
+    /// <summary>
+    /// Where the levels past the end come from (set by the level manager); without it, or for an
+    /// index it could not make a level for in time, those indices run through the loop part.
+    /// </summary>
+    public Game.EndlessLevels? endless { get; set; }
+
+    /// <summary>The index is past the list's end and plays a generated level (one asked for and made, or not asked for yet).</summary>
+    public bool IsGenerated(int index) => endless != null && index >= levelCount && !endless.FellBack(index);
+
+    /// <summary>
+    /// The position a level's result is filed at: a generated level's own index, else the entry it
+    /// plays (<see cref="GetActualLevelIndex"/>).
+    /// </summary>
+    public int GetResultIndex(int index) => IsGenerated(index) ? index : GetActualLevelIndex(index);
+
+    public string GetLevelName(int index) =>
+        IsGenerated(index) ? Game.EndlessLevels.NameOf(index) + (Game.EndlessLevels.IsChallenge(index) ? ChallengeMarker : string.Empty)
+        : _data.levelNames[GetActualLevelIndex(index)];
 
     public string GetPrefabName(int index) => ExtractPrefabName(GetLevelName(index));
 
@@ -163,6 +180,11 @@ public sealed partial class LevelBundle
     /// <summary>The resource path of the level template of the entry at <paramref name="index"/>.</summary>
     public string GetLevelPath(int index)
     {
+        if (IsGenerated(index))
+        {
+            return Game.EndlessLevels.PathOf(index);
+        }
+
         var root = _data.levelRootPath;
         var prefab = GetPrefabName(index);
         return root.Length == 0 ? prefab : root + "/" + prefab;

@@ -17,6 +17,7 @@ public sealed class LevelManager
     private readonly LevelBundle _levelBundle;
     private readonly Action<string>? _reportError;
     private int _errorOffset;
+    private bool _instantiatedAny;
 
     /// <param name="reportError">Receives "LevelManager.TryInstantiateLevel: can't load " + template name for the analytics error event.</param>
     /// <exception cref="LevelBundleException">Neither bundle can be read.</exception>
@@ -33,6 +34,16 @@ public sealed class LevelManager
     }
 
     public LevelBundle levelBundle => _levelBundle;
+
+    /// <summary>
+    /// Where the levels past the bundle's end come from; without it those indices run through the
+    /// loop part. Setting it hands it to the bundle too, so every index question agrees.
+    /// </summary>
+    public Game.EndlessLevels? endless
+    {
+        get => _levelBundle.endless;
+        set => _levelBundle.endless = value;
+    }
 
     public int backgroundSwitchInterval => _levelBundle.backgroundSwitchInterval;
 
@@ -74,9 +85,24 @@ public sealed class LevelManager
         where TLevel : Component, IBundleLevel
     {
         index += _errorOffset;
+        var runtime = parent?.GameObject.Runtime ?? Runtime.Current;
+        var endless = _levelBundle.endless;
+        if (endless != null)
+        {
+            if (index >= _levelBundle.levelCount)
+            {
+                // The first level of the run may wait for its making; a later one never holds up the flow.
+                endless.Resolve(runtime, index, !_instantiatedAny);
+            }
+            else if (index + Game.EndlessLevels.Lookahead >= _levelBundle.levelCount)
+            {
+                endless.Prefetch(_levelBundle.levelCount);
+            }
+        }
+
+        _instantiatedAny = true;
         var name = _levelBundle.GetPrefabName(index);
         var path = _levelBundle.GetLevelPath(index);
-        var runtime = parent?.GameObject.Runtime ?? Runtime.Current;
         var template = _levelBundle.Load(index, runtime.Templates);
         if (template == null)
         {

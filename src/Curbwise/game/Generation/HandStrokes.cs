@@ -1,10 +1,9 @@
 using System.Numerics;
 using Curbwise;
-using Curbwise.Game;
 using Engine;
 using Engine.Rendering;
 
-namespace LevelVerifier;
+namespace Curbwise.Game;
 
 /// <summary>
 /// Draws a level's hint lines the way a hand does on a display of a given frame rate: the finger
@@ -12,7 +11,7 @@ namespace LevelVerifier;
 /// sees it one frame's travel further, and every reported point strays by up to the style's noise
 /// in pixels. Call <see cref="Advance"/> once before each frame, like <see cref="HintAutoplay"/>.
 /// </summary>
-internal sealed class HandStrokes
+public sealed class HandStrokes
 {
     private readonly Runtime _runtime;
     private readonly Camera _camera;
