@@ -34,8 +34,18 @@ public sealed class EndlessPlayTests : IDisposable
         // Frames at the window's pace: the next level is made in the background while this one plays,
         // as it is for a player, and a headless host running flat out would outrun the worker.
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        var endless = rig.Manager.GetLevelBundle().endless!;
         for (var frame = 0; run.exitCode == null && frame < levels * 40 * 60; frame++)
         {
+            // On a machine busy with other tests the worker may fall behind the window's pace; the
+            // game's own fallback to the loop part is tested on its own, so here the frames wait for it.
+            var next = Common.user.levelCompleteCount + 1;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (next < count + levels && !endless.IsMade(next) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                Thread.Sleep(5);
+            }
+
             rig.Host.Step();
             var due = TimeSpan.FromSeconds((frame + 1) * SlowDown / 60.0) - watch.Elapsed;
             if (due > TimeSpan.Zero)

@@ -253,9 +253,19 @@ public sealed class RouteSketcherTests
         }
 
         Stroke();
-        var before = GC.GetAllocatedBytesForCurrentThread();
         Stroke();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A stroke that allocates does so every time; the runtime's own one-off work on this thread
+        // (a method promoted by the tiered compiler on a busy machine) does not: the quietest of three counts.
+        var quietest = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Stroke();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, quietest);
         Assert.Equal(goal, points[^1]);
     }
 

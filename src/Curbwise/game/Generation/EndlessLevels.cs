@@ -141,6 +141,15 @@ public sealed partial class EndlessLevels
         return path;
     }
 
+    /// <summary>Whether the worker has finished with <paramref name="index"/> (proven or given up); false when it was never asked for.</summary>
+    public bool IsMade(int index)
+    {
+        lock (_gate)
+        {
+            return _making.TryGetValue(index, out var task) && task.IsCompleted;
+        }
+    }
+
     /// <summary>The index plays the loop part: it was asked for and nothing was proven in time.</summary>
     public bool FellBack(int index)
     {
