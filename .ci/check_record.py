@@ -6,7 +6,7 @@ KEYS = ["_levelCompleteCount", "_coins", "_keys", "_point", "_pointUseCount", "_
         "_carSkinId", "_completedCarSkinIds", "_completedSurpriseCarSkinIndexes", "_userGroup", "_parkingSkinIndex",
         "_reviewRequestCount", "_notificationDays", "_testGroups", "_levelBundleName", "_gdprAccepted",
         "_canSkipGdprCheck", "_playTime", "_boughtLevelNames", "_lastBootTime", "_saveTime", "_loginBonusGetCount",
-        "_dailyMission"]
+        "_dailyMission", "_completedParkingSkinIndexes", "_pointRewardPending"]
 
 record = json.load(open(sys.argv[1], encoding="utf-8"))
 problems = []
