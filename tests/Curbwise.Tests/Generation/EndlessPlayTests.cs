@@ -39,9 +39,8 @@ public sealed class EndlessPlayTests : IDisposable
         {
             // On a machine busy with other tests the worker may fall behind the window's pace; the
             // game's own fallback to the loop part is tested on its own, so here the frames wait for it.
-            var next = Common.user.levelCompleteCount + 1;
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (next < count + levels && !endless.IsMade(next) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            while (Enumerable.Range(count, levels).Any(endless.IsPending) && waited.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(5);
             }

@@ -141,12 +141,12 @@ public sealed partial class EndlessLevels
         return path;
     }
 
-    /// <summary>Whether the worker has finished with <paramref name="index"/> (proven or given up); false when it was never asked for.</summary>
-    public bool IsMade(int index)
+    /// <summary>Whether <paramref name="index"/> was asked of the worker and is not finished (proven or given up) yet.</summary>
+    public bool IsPending(int index)
     {
         lock (_gate)
         {
-            return _making.TryGetValue(index, out var task) && task.IsCompleted;
+            return _making.TryGetValue(index, out var task) && !task.IsCompleted;
         }
     }
 
