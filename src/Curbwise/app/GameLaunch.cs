@@ -24,6 +24,9 @@ public sealed record GameLaunch(string DataDirectory, bool Development)
     /// </summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>How long the endless levels' worker may search for one level before that index plays the loop part; null for its default.</summary>
+    public TimeSpan? EndlessBudget { get; init; }
+
     /// <summary>Told the game controller once the game scene is built (the host's frame measurements watch it).</summary>
     public Action<Scene.GameSceneManager>? GameSceneBuilt { get; init; }
 }

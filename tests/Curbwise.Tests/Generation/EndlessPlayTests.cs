@@ -30,7 +30,9 @@ public sealed class EndlessPlayTests : IDisposable
         var count = new LevelBundle("55C", "55C").levelCount;
         using var rig = new GameFlowRig(
             recordJson: "{\"_levelCompleteCount\":" + count + "}",
-            configure: launch => launch with { Ads = Advertisements.AdMode.Off, Autoplay = run });
+            // The worker's search time is wall time: on a machine busy with the other tests (and in a
+            // Debug build) the default could run out, and that index would play the loop part.
+            configure: launch => launch with { Ads = Advertisements.AdMode.Off, Autoplay = run, EndlessBudget = TimeSpan.FromMinutes(5) });
         // Frames at the window's pace: the next level is made in the background while this one plays,
         // as it is for a player, and a headless host running flat out would outrun the worker.
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -40,7 +42,7 @@ public sealed class EndlessPlayTests : IDisposable
             // On a machine busy with other tests the worker may fall behind the window's pace; the
             // game's own fallback to the loop part is tested on its own, so here the frames wait for it.
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (Enumerable.Range(count, levels).Any(endless.IsPending) && waited.Elapsed < TimeSpan.FromSeconds(60))
+            while (Enumerable.Range(count, levels).Any(endless.IsPending) && waited.Elapsed < TimeSpan.FromMinutes(5))
             {
                 Thread.Sleep(5);
             }

@@ -163,7 +163,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
             _levelManager?.endless?.Cancel();
             _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError)
             {
-                endless = new EndlessLevels(Settings),
+                endless = new EndlessLevels(Settings, endlessBudget),
             };
         }
         catch (LevelBundleException e)
@@ -174,6 +174,9 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
 
     /// <summary>The bundle entry the first level is made from instead of the record's next one (a development launch's --level); null for the record's.</summary>
     public int? startLevelOverride { get; set; }
+
+    /// <summary>How long the endless levels' worker may search for one level (a launch setting; tests on a busy machine give it longer).</summary>
+    public TimeSpan endlessBudget { get; set; } = EndlessLevels.DefaultBudget;
 
     /// <summary>Where the game scene's first level comes from: the launch's entry once, else the record's next level.</summary>
     public int TakeFirstLevelIndex()

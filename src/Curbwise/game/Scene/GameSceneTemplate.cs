@@ -133,6 +133,7 @@ public static class GameSceneTemplate
 
         PrepareCameras(core);
         manager.startLevelOverride = launch.Development ? launch.StartLevel : null;
+        manager.endlessBudget = launch.EndlessBudget ?? EndlessLevels.DefaultBudget;
         launch.GameSceneBuilt?.Invoke(manager);
 
         if (launch.Autoplay is { } autoplay)
