@@ -155,41 +155,6 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
     }
 
-    public void InitializeLevelBundle()
-    {
-        var analytics = Core.instance?.analytics;
-        try
-        {
-            _levelManager?.endless?.Cancel();
-            _levelManager = new LevelManager(Common.user.levelBundleName, DefaultLevelBundleName, analytics == null ? null : analytics.OnError)
-            {
-                endless = new EndlessLevels(Settings, endlessBudget),
-            };
-        }
-        catch (LevelBundleException e)
-        {
-            StopForBundleFailure(e);
-        }
-    }
-
-    /// <summary>The bundle entry the first level is made from instead of the record's next one (a development launch's --level); null for the record's.</summary>
-    public int? startLevelOverride { get; set; }
-
-    /// <summary>How long the endless levels' worker may search for one level (a launch setting; tests on a busy machine give it longer).</summary>
-    public TimeSpan endlessBudget { get; set; } = EndlessLevels.DefaultBudget;
-
-    /// <summary>Where the game scene's first level comes from: the launch's entry once, else the record's next level.</summary>
-    public int TakeFirstLevelIndex()
-    {
-        var index = startLevelOverride ?? Common.user.levelCompleteCount;
-        startLevelOverride = null;
-        return index;
-    }
-
-    public LevelBundle GetLevelBundle() => (_levelManager ?? throw new InvalidOperationException("no level bundle")).levelBundle;
-
-    public int GetActualLatestLevelIndexInBundle() => GetLevelBundle().GetActualLevelIndex(Common.user.levelCompleteCount);
-
     public void ApplyAbTestUi()
     {
         _hud.SetSkipVisible(true);
