@@ -1,6 +1,6 @@
 namespace Curbwise.Tests.Scene;
 
-/// <summary>A development launch's --level: the game starts at that bundle entry and the record's progress stays where it was.</summary>
+/// <summary>A development launch's --level: the run starts at that bundle entry and goes on from there, and the record's progress stays where it was.</summary>
 public sealed class StartLevelTests
 {
     [Theory]
@@ -17,15 +17,16 @@ public sealed class StartLevelTests
     }
 
     [Fact]
-    public void After_the_chosen_level_the_run_goes_on_with_the_record_s_next_level()
+    public void After_the_chosen_level_the_run_goes_on_with_the_entries_after_it()
     {
         using var rig = new GameFlowRig(configure: launch => launch with { Development = true, StartLevel = 2 });
         rig.RunUntilPlayable();
         Assert.Equal("Level003", rig.Level.Name);
 
         rig.ClearLevelAndWaitForNext();
-
-        Assert.Equal("Level001", rig.Level.Name);
+        Assert.Equal(("Level004", 3), (rig.Level.Name, rig.Manager._levelIndexInBundle));
+        rig.ClearLevelAndWaitForNext();
+        Assert.Equal(("Level005", 4), (rig.Level.Name, rig.Manager._levelIndexInBundle));
         Assert.Equal(0, Common.user.levelCompleteCount);
     }
 }

@@ -339,7 +339,7 @@ public sealed class CompletionSequence
             _scene?.ReturnToLevelSelection(_flow.GetLevelBundle().GetActualLevelIndex(context.levelIndexInBundle));
         }
 
-        _flow.Prepare(Common.user.levelCompleteCount, false);
+        _flow.Prepare(_flow.NextLevelIndexAfter(context.levelIndexInBundle, context.fromLevelSelection), false);
         _flow.GameStart();
     }
 }

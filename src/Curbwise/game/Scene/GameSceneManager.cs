@@ -565,7 +565,7 @@ public sealed partial class GameSceneManager : Component, IGameController, IDebu
         }
 
         _challengeOfferOpen = false;
-
+        _launchRunIndex = null;
         Prepare(levelIndexFrom1 - 1, false);
         var user = Common.user;
         var target = Math.Min(levelIndexFrom1, GetLevelBundle().levelCount);

@@ -202,6 +202,9 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
         foreach (var group in _canvasGroups)
         {
             group.Alpha = on ? WarmUpDraw.Alpha : 1f;
+
+            // Drawn unseen over the level in play, its backdrop must not take the player's touches.
+            group.BlocksRaycasts = !on;
         }
 
         if (!on)
