@@ -28,6 +28,9 @@ public sealed class MeshBuilder
     /// </summary>
     public const float RoundingPerSegment = 0.05f;
 
+    /// <summary>Segments across a rounded edge of a box seen small: a chamfer, a few pixels wide on screen.</summary>
+    public const int LightRoundSegments = 1;
+
     /// <summary>Of a cylinder's segments, the share a builder for bodies seen small keeps (at least <see cref="MinLightSegments"/>).</summary>
     public const float LightSegmentShare = 0.6f;
 
@@ -303,7 +306,7 @@ public sealed class MeshBuilder
             // rounding blend over the same width and the face shades as the dense one does.
             var cell = flat / flatSteps;
             var edgeStops = new List<float>(10);
-            var rounds = radius > 1e-6f ? Math.Clamp((int)MathF.Ceiling(radius / RoundingPerSegment), 1, RoundSegments) : 0;
+            var rounds = radius > 1e-6f ? Math.Clamp((int)MathF.Ceiling(radius / RoundingPerSegment), 1, LightRoundSegments) : 0;
             for (var i = 0; i < rounds; i++)
             {
                 edgeStops.Add(-half + (radius * i / rounds));
