@@ -13,6 +13,9 @@ public static class Log
     private static readonly object _gate = new();
     private static StreamWriter? _file;
 
+    [ThreadStatic]
+    private static int t_quietDepth;
+
     public static event LogMessageHandler? MessageReceived;
 
     /// <summary>Lowest level written to the console; tests raise it to keep output readable.</summary>
@@ -94,8 +97,24 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// Drops the calling thread's lines below warnings until the returned scope is disposed: work
+    /// done in the background for the player (a level proven ahead) would fill the player's log
+    /// with the chatter of a game nobody sees. Warnings and errors still go through.
+    /// </summary>
+    public static LogQuietScope QuietOnThisThread()
+    {
+        t_quietDepth++;
+        return new LogQuietScope();
+    }
+
     public static void Write(string message, string stackTrace, LogLevel level)
     {
+        if (t_quietDepth > 0 && level < LogLevel.Warning)
+        {
+            return;
+        }
+
         lock (_gate)
         {
             if (ConsoleEnabled && level >= ConsoleLevel)
@@ -149,4 +168,13 @@ public static class Log
         LogLevel.Error => "[error] ",
         _ => "[exception] ",
     };
+
+    /// <summary>Ends one <see cref="QuietOnThisThread"/> of the calling thread.</summary>
+    internal static void EndQuiet()
+    {
+        if (t_quietDepth > 0)
+        {
+            t_quietDepth--;
+        }
+    }
 }

@@ -99,4 +99,50 @@ public class LogTests
             Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_quiet_thread_drops_its_chatter_keeps_its_warnings_and_leaves_other_threads_alone()
+    {
+        var token = Guid.NewGuid().ToString("N");
+        var seen = new List<(string Message, LogLevel Level)>();
+        LogMessageHandler recording = (m, _, l) =>
+        {
+            if (m.Contains(token, StringComparison.Ordinal))
+            {
+                lock (seen)
+                {
+                    seen.Add((m.Replace(token, string.Empty, StringComparison.Ordinal), l));
+                }
+            }
+        };
+        Log.MessageReceived += recording;
+        try
+        {
+            using (Log.QuietOnThisThread())
+            {
+                using (Log.QuietOnThisThread())
+                {
+                    Log.Info("inner" + token);
+                }
+
+                Log.Debug("debug" + token);
+                Log.Info("quiet" + token);
+                Log.Warning("warning" + token);
+                Log.Error("error" + token);
+                var other = new Thread(() => Log.Info("other thread" + token));
+                other.Start();
+                other.Join();
+            }
+
+            Log.Info("after" + token);
+        }
+        finally
+        {
+            Log.MessageReceived -= recording;
+        }
+
+        Assert.Equal(
+            [("warning", LogLevel.Warning), ("error", LogLevel.Error), ("other thread", LogLevel.Info), ("after", LogLevel.Info)],
+            seen);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbwise;
 using Engine;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
@@ -51,6 +52,7 @@ public static class ProofStage
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(routes);
+        using var quiet = Log.QuietOnThisThread();
         var previous = Runtime.HasCurrent ? Runtime.Current : null;
         var host = new HeadlessHost(null, ScreenWidth, ScreenHeight);
         try
