@@ -29,8 +29,6 @@ internal static class VerifierStage
     /// <summary>Game seconds the cars get after the last stroke to clear the level.</summary>
     public const float DriveSeconds = 20f;
 
-    private static readonly Vector3 CameraForward = Vector3.Normalize(new Vector3(0f, -2f, 1f));
-
     /// <summary>The data folder every level's run keeps its player record in; set once by the program.</summary>
     public static string? DataFolder { get; set; }
 
@@ -82,37 +80,8 @@ internal static class VerifierStage
         FixturePrefabs.Register(runtime);
         LevelLoader.RegisterAll(runtime);
 
-        var eventSystemObject = new GameObject("EventSystem");
-        eventSystemObject.AddComponent<EventSystem>();
-        var cameraRig = new GameObject("CameraRig").Transform;
-        cameraRig.LocalRotation = Rotations.LookRotation(CameraForward, Rotations.Up);
-        var cameraObject = new GameObject("Main Camera", cameraRig) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 40f;
-        cameraObject.AddComponent<PhysicsPointerRaycaster>()._camera = camera;
-
-        var levelRoot = new GameObject("LevelRoot");
-        var controller = levelRoot.AddComponent<VerifierController>();
-        controller.camera = camera;
         var prefab = runtime.Templates.Load(template) ?? throw new InvalidOperationException("no level template " + template);
-        var level = runtime.Instantiate(prefab, levelRoot.Transform).GetComponent<Level>()
-            ?? throw new InvalidOperationException("the level template " + template + " has no Level");
-        level.Transform.LocalPosition = Vector3.Zero;
-        controller.level = level;
-        level.Init(
-            controller,
-            runtime.Templates.Load(FixturePrefabs.StartLinePath)!,
-            runtime.Templates.Load(FixturePrefabs.ChalkLinePath)!,
-            runtime.Templates.Load(FixturePrefabs.GravelEffectPath)!,
-            FixturePrefabs.autoGoalSprite,
-            runtime.Templates.Load(FixturePrefabs.CoinPath)!,
-            false);
-
-        var framing = new CameraController(camera, cameraRig, true);
-        framing.FitByMove(CameraForward, 0.06153846f, 0.12307692f, 0f, 0f, level.GetBoundingPoints());
-        framing.Converge();
-        level.StartGame();
-        host.Step();
+        var (level, camera, controller) = ProofStage.Stage(host, prefab);
 
         var drawn = HintAutoplay.GetDrawnLines(level);
         var kept = new List<HintLine>();

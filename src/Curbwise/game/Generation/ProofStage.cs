@@ -84,12 +84,17 @@ public static class ProofStage
         }
     }
 
-    private static ProofRun PlayOn(HeadlessHost host, LevelFile file, IReadOnlyList<Vector2[]> routes, bool stopAtCrash, StrokeStyle? hand, bool together)
+    /// <summary>
+    /// Sets <paramref name="host"/>'s runtime up as the game shows a level (the event system, a
+    /// physics picker on a camera above at an angle that frames the level), instantiates
+    /// <paramref name="levelTemplate"/> under a <see cref="ProofController"/>, starts it and steps
+    /// one frame: the level is ready for the first stroke.
+    /// </summary>
+    public static (Level Level, Camera Camera, ProofController Controller) Stage(HeadlessHost host, Engine.Templates.Template levelTemplate)
     {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(levelTemplate);
         var runtime = host.Runtime;
-        CarTemplates.Register(runtime);
-        FixturePrefabs.Register(runtime);
-
         var eventSystemObject = new GameObject("EventSystem");
         eventSystemObject.AddComponent<EventSystem>();
         var cameraRig = new GameObject("CameraRig").Transform;
@@ -102,10 +107,8 @@ public static class ProofStage
         var levelRoot = new GameObject("LevelRoot");
         var controller = levelRoot.AddComponent<ProofController>();
         controller.camera = camera;
-        // Built as a template, as the game builds its levels: nothing wakes before the whole tree exists.
-        runtime.Templates.Register(TemplatePath, (rt, parent) => LevelLoader.Build(rt, file, parent, "Proof"));
-        var level = runtime.Instantiate(runtime.Templates.Load(TemplatePath)!, levelRoot.Transform).GetComponent<Level>()
-            ?? throw new InvalidOperationException("a built level has no Level");
+        var level = runtime.Instantiate(levelTemplate, levelRoot.Transform).GetComponent<Level>()
+            ?? throw new InvalidOperationException("the level template " + levelTemplate.Path + " has no Level");
         level.Transform.LocalPosition = Vector3.Zero;
         controller.level = level;
         level.Init(
@@ -122,6 +125,18 @@ public static class ProofStage
         framing.Converge();
         level.StartGame();
         host.Step();
+        return (level, camera, controller);
+    }
+
+    private static ProofRun PlayOn(HeadlessHost host, LevelFile file, IReadOnlyList<Vector2[]> routes, bool stopAtCrash, StrokeStyle? hand, bool together)
+    {
+        var runtime = host.Runtime;
+        CarTemplates.Register(runtime);
+        FixturePrefabs.Register(runtime);
+
+        // Built as a template, as the game builds its levels: nothing wakes before the whole tree exists.
+        runtime.Templates.Register(TemplatePath, (rt, parent) => LevelLoader.Build(rt, file, parent, "Proof"));
+        var (level, camera, controller) = Stage(host, runtime.Templates.Load(TemplatePath)!);
 
         // Drawn together: one finger per route; the cars go when the last one lifts.
         var fingers = new List<Func<bool>>();
