@@ -33,8 +33,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     private Routine? _routine;
     private Action<bool>? _callback;
     private Sequence? _sequence;
-    private bool _warmingUp;
-    private bool _cameraMoved;
+    private RewardBackdrop? _backdrop;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -61,6 +60,10 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
     public CanvasGroup[] _canvasGroups { get; set; } = [];
 
+    private RewardBackdrop Backdrop => _backdrop ??= new RewardBackdrop(_canvas, _frontCanvas, _canvasGroups);
+
+    private bool warmingUp => _backdrop is { warmingUp: true };
+
     // Run-time state.
     public int _newParkingSkinIndex { get; private set; }
 
@@ -72,7 +75,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     public bool isShown => GameObject.ActiveSelf;
 
-    public bool choiceOpen => isShown && !_warmingUp && !_rewardReceived && !_declined;
+    public bool choiceOpen => isShown && !warmingUp && !_rewardReceived && !_declined;
 
     public Graphic? mainChoice => choiceOpen && _claimButton.GameObject.ActiveInHierarchy && _claimButton.clickable ? _claimButton._baseImage : null;
 
@@ -83,7 +86,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     /// <summary>Opens the offer; a second call while it runs only resets the views, and the latest callback hears the end.</summary>
     public void Show(Action<bool> callback)
     {
-        if (_warmingUp)
+        if (warmingUp)
         {
             SetWarmUpDraw(false);
         }
@@ -113,14 +116,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
             return;
         }
 
-        _warmingUp = on;
-        foreach (var group in _canvasGroups)
-        {
-            group.Alpha = on ? WarmUpDraw.Alpha : 1f;
-
-            // Drawn unseen over the level in play, its backdrop must not take the player's touches.
-            group.BlocksRaycasts = !on;
-        }
+        Backdrop.SetWarmUp(on);
 
         if (!on)
         {
@@ -169,14 +165,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     public void Hide()
     {
         KillSequence();
-
-        // Only a camera this scene moved goes back: hidden when registered, it must not pull the
-        // camera from under another screen that moved it.
-        if (_cameraMoved)
-        {
-            _cameraMoved = false;
-            Core.instance?.RestoreCamera();
-        }
+        Backdrop.RestoreCamera();
 
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
@@ -184,8 +173,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     protected override void Awake()
     {
-        Core.instance?.AttachCamera(_canvas, PointRewardSceneTemplate.BackgroundPlane);
-        Core.instance?.AttachCamera(_frontCanvas, PointRewardSceneTemplate.FrontPlane);
+        Backdrop.Attach();
         _controller = new RewardController(_claimButton, _declineButton, OnReceive, AdPlacement.PointReward);
     }
 
@@ -194,7 +182,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
         _controller?.ManualUpdate(Runtime.Clock.FrameDeltaTime);
 
         // While the pause menu holds the game its keys are the menu's.
-        if (Runtime.Clock.TimeScale == 0f || _warmingUp)
+        if (Runtime.Clock.TimeScale == 0f || warmingUp)
         {
             return;
         }
@@ -267,8 +255,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
             .Append(_title.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack))
             .AppendCallback(() =>
             {
-                Core.instance?.MoveCamera(CameraPosition, Quaternion.Identity, 0f);
-                _cameraMoved = true;
+                Backdrop.MoveCamera();
                 _rewardAnimator.GameObject.SetActive(true);
                 _rewardAnimator.Play(AppearState, 0f);
             })

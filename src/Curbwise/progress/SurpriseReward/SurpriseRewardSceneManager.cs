@@ -26,8 +26,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     private bool _claimed;
     private bool _completed;
     private Random _random = Random.Shared;
-    private bool _warmingUp;
-    private bool _cameraMoved;
+    private RewardBackdrop? _backdrop;
 
     // Template configuration.
     public Canvas _canvas { get; set; } = null!;
@@ -54,6 +53,10 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
     public CanvasGroup[] _canvasGroups { get; set; } = [];
 
+    private RewardBackdrop Backdrop => _backdrop ??= new RewardBackdrop(_canvas, _frontCanvas, _canvasGroups);
+
+    private bool warmingUp => _backdrop is { warmingUp: true };
+
     // Run-time state.
     public bool _isRewardSkin { get; private set; }
 
@@ -76,7 +79,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public bool isShown => GameObject.ActiveSelf;
 
-    public bool choiceOpen => isShown && !_warmingUp && !_claimed && !_completed;
+    public bool choiceOpen => isShown && !warmingUp && !_claimed && !_completed;
 
     public Graphic? mainChoice
     {
@@ -142,13 +145,12 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public void Show(Action<bool> callback)
     {
-        if (_warmingUp)
+        if (warmingUp)
         {
             SetWarmUpDraw(false);
         }
 
-        Core.instance?.MoveCamera(PointRewardSceneManager.CameraPosition, Quaternion.Identity, 0f);
-        _cameraMoved = true;
+        Backdrop.MoveCamera();
         _controller?.Reset();
         DecideItem();
         _rewardWatched = false;
@@ -198,14 +200,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
             return;
         }
 
-        _warmingUp = on;
-        foreach (var group in _canvasGroups)
-        {
-            group.Alpha = on ? WarmUpDraw.Alpha : 1f;
-
-            // Drawn unseen over the level in play, its backdrop must not take the player's touches.
-            group.BlocksRaycasts = !on;
-        }
+        Backdrop.SetWarmUp(on);
 
         if (!on)
         {
@@ -329,13 +324,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     {
         KillSequence();
         _reward3dPopup.Hide();
-
-        // Only a camera this scene moved goes back (see the point reward's Hide).
-        if (_cameraMoved)
-        {
-            _cameraMoved = false;
-            Core.instance?.RestoreCamera();
-        }
+        Backdrop.RestoreCamera();
 
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
@@ -343,8 +332,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     protected override void Awake()
     {
-        Core.instance?.AttachCamera(_canvas, PointRewardSceneTemplate.BackgroundPlane);
-        Core.instance?.AttachCamera(_frontCanvas, PointRewardSceneTemplate.FrontPlane);
+        Backdrop.Attach();
         _controller = new RewardController(_getButton, _loseItButton, OnReceive, AdPlacement.SurpriseReward);
     }
 
@@ -353,7 +341,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
         _controller?.ManualUpdate(Runtime.Clock.FrameDeltaTime);
 
         // While the pause menu holds the game its keys are the menu's.
-        if (Runtime.Clock.TimeScale == 0f || _warmingUp)
+        if (Runtime.Clock.TimeScale == 0f || warmingUp)
         {
             return;
         }
