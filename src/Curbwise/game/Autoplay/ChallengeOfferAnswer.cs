@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -18,29 +17,23 @@ public sealed class ChallengeOfferAnswer
     /// <summary>Seconds after a tap before another is tried while the offer stays open.</summary>
     public const float RetrySeconds = 3f;
 
-    private readonly Runtime _runtime;
-    private readonly int _finger;
+    private readonly ScriptedTap _tap;
     private double? _buttonSeenAt;
-    private double _lastTapAt = double.NegativeInfinity;
-    private Vector2? _liftAt;
 
     public ChallengeOfferAnswer(Runtime runtime, int finger = 0)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        _finger = finger;
+        _tap = new ScriptedTap(runtime, finger);
     }
 
     /// <summary>Taps made so far.</summary>
-    public int taps { get; private set; }
+    public int taps => _tap.taps;
 
     /// <summary>One frame of answering <paramref name="offer"/> at real time <paramref name="now"/>.</summary>
     public void Advance(ChallengeUi offer, double now)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        if (_liftAt is { } lift)
+        if (_tap.Lift())
         {
-            _runtime.Input.SetPointer(_finger, lift, false);
-            _liftAt = null;
             return;
         }
 
@@ -52,7 +45,7 @@ public sealed class ChallengeOfferAnswer
         }
 
         _buttonSeenAt ??= now;
-        if (now - _buttonSeenAt < ChallengeUi.AcceptScaleDuration + SettleSeconds || now - _lastTapAt < RetrySeconds)
+        if (now - _buttonSeenAt < ChallengeUi.AcceptScaleDuration + SettleSeconds || now - _tap.lastTapAt < RetrySeconds)
         {
             return;
         }
@@ -63,11 +56,6 @@ public sealed class ChallengeOfferAnswer
             return;
         }
 
-        rect.GetScreenRect(out var min, out var max);
-        var middle = (min + max) * 0.5f;
-        _runtime.Input.SetPointer(_finger, middle, true);
-        _liftAt = middle;
-        _lastTapAt = now;
-        taps++;
+        _tap.Tap(rect, now);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -21,21 +20,19 @@ public sealed class RewardChoiceAnswer
     public const float RetrySeconds = 1.5f;
 
     private readonly Runtime _runtime;
-    private readonly int _finger;
+    private readonly ScriptedTap _tap;
     private IRewardChoice? _screen;
     private double _screenSeenAt;
     private Graphic? _choice;
     private double _choiceSeenAt;
-    private double _lastTapAt = double.NegativeInfinity;
-    private Vector2? _liftAt;
 
     public RewardChoiceAnswer(Runtime runtime, int finger = 0)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        _finger = finger;
+        _tap = new ScriptedTap(runtime, finger);
     }
 
-    public int taps { get; private set; }
+    public int taps => _tap.taps;
 
     /// <summary>A screen was waiting for an answer in the latest frame.</summary>
     public bool answering => _screen != null;
@@ -43,10 +40,8 @@ public sealed class RewardChoiceAnswer
     /// <summary>One frame at real time <paramref name="now"/>: answers the latest reward screen still waiting, if any.</summary>
     public void Advance(double now)
     {
-        if (_liftAt is { } lift)
+        if (_tap.Lift())
         {
-            _runtime.Input.SetPointer(_finger, lift, false);
-            _liftAt = null;
             return;
         }
 
@@ -75,16 +70,11 @@ public sealed class RewardChoiceAnswer
             _choiceSeenAt = now;
         }
 
-        if (choice == null || now - _choiceSeenAt < SettleSeconds || now - _lastTapAt < RetrySeconds)
+        if (choice == null || now - _choiceSeenAt < SettleSeconds || now - _tap.lastTapAt < RetrySeconds)
         {
             return;
         }
 
-        choice.RectTransform.GetScreenRect(out var min, out var max);
-        var middle = (min + max) * 0.5f;
-        _runtime.Input.SetPointer(_finger, middle, true);
-        _liftAt = middle;
-        _lastTapAt = now;
-        taps++;
+        _tap.Tap(choice.RectTransform, now);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Curbwise.Scene;
 using Engine;
 using Engine.UI;
@@ -16,28 +15,23 @@ public sealed class RewardSceneAnswer
     /// <summary>Seconds a choice must have been offered before the tap, so it is seen on screen.</summary>
     public const float SettleSeconds = 0.6f;
 
-    private readonly Runtime _runtime;
-    private readonly int _finger;
+    private readonly ScriptedTap _tap;
     private readonly List<IPlayerChoice> _choices = [];
     private RectTransform? _seen;
     private double _seenAt;
-    private Vector2? _liftAt;
 
     public RewardSceneAnswer(Runtime runtime, int finger = 0)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        _finger = finger;
+        _tap = new ScriptedTap(runtime, finger);
     }
 
-    public int taps { get; private set; }
+    public int taps => _tap.taps;
 
     /// <summary>One frame of answering whichever scene of <paramref name="stack"/> waits for a tap, at real time <paramref name="now"/>.</summary>
     public void Advance(Tolvern.SceneManager? stack, double now)
     {
-        if (_liftAt is { } lift)
+        if (_tap.Lift())
         {
-            _runtime.Input.SetPointer(_finger, lift, false);
-            _liftAt = null;
             return;
         }
 
@@ -60,12 +54,8 @@ public sealed class RewardSceneAnswer
             return;
         }
 
-        target.GetScreenRect(out var min, out var max);
-        var middle = (min + max) * 0.5f;
-        _runtime.Input.SetPointer(_finger, middle, true);
-        _liftAt = middle;
+        _tap.Tap(target, now);
         _seen = null;
-        taps++;
     }
 
     private RectTransform? FindChoice(Tolvern.SceneManager? stack)

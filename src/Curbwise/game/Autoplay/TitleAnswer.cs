@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -18,30 +17,24 @@ public sealed class TitleAnswer
     /// <summary>Seconds between taps while the title stays.</summary>
     public const float RetrySeconds = 1f;
 
-    private readonly Runtime _runtime;
-    private readonly int _finger;
+    private readonly ScriptedTap _tap;
     private double? _seenAt;
-    private double _lastTapAt = double.NegativeInfinity;
-    private Vector2? _liftAt;
 
     public TitleAnswer(Runtime runtime, int finger = 0)
     {
-        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
-        _finger = finger;
+        _tap = new ScriptedTap(runtime, finger);
     }
 
-    public int taps { get; private set; }
+    public int taps => _tap.taps;
 
     /// <summary>The finger is down from the last tap: the next frame lifts it, also when the tap closed the title.</summary>
-    public bool lifting => _liftAt != null;
+    public bool lifting => _tap.lifting;
 
     /// <summary>One frame of answering <paramref name="title"/> (null once it closed) at real time <paramref name="now"/>.</summary>
     public void Advance(Title? title, double now)
     {
-        if (_liftAt is { } lift)
+        if (_tap.Lift())
         {
-            _runtime.Input.SetPointer(_finger, lift, false);
-            _liftAt = null;
             return;
         }
 
@@ -51,7 +44,7 @@ public sealed class TitleAnswer
         }
 
         _seenAt ??= now;
-        if (title.ended || now - _seenAt < SettleSeconds || now - _lastTapAt < RetrySeconds)
+        if (title.ended || now - _seenAt < SettleSeconds || now - _tap.lastTapAt < RetrySeconds)
         {
             return;
         }
@@ -61,11 +54,6 @@ public sealed class TitleAnswer
             return;
         }
 
-        rect.GetScreenRect(out var min, out var max);
-        var middle = (min + max) * 0.5f;
-        _runtime.Input.SetPointer(_finger, middle, true);
-        _liftAt = middle;
-        _lastTapAt = now;
-        taps++;
+        _tap.Tap(rect, now);
     }
 }
