@@ -44,7 +44,7 @@ public sealed class LevelSelectWindowTests
             var earlierBytes = new Texture2D(8, 8).EncodeToJpg();
             File.WriteAllBytes(earlier, earlierBytes);
 
-            var (code, errors) = RunGame("--data-dir", dataDirectory, "--autoplay", "10", "--ads", "off", "--fps", "0");
+            var (code, errors) = GameProcess.Run(TimeSpan.FromMinutes(5), "--data-dir", dataDirectory, "--autoplay", "10", "--ads", "off", "--fps", "0");
             Assert.True(code == 0, "autoplay exit " + code + ": " + errors);
 
             var thumbnails = Directory.GetFiles(dataDirectory, "thumbnail_*.jpg");
@@ -379,27 +379,6 @@ public sealed class LevelSelectWindowTests
 
         Directory.CreateDirectory(ShotFolder);
         File.WriteAllBytes(Path.Combine(ShotFolder, name), host.CaptureScreen().EncodeToPng());
-    }
-
-    private static (int Code, string Errors) RunGame(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end within five minutes");
-        }
-
-        return (process.ExitCode, errors.Result);
     }
 
     private static GameScene? FindGameScene(Runtime runtime)

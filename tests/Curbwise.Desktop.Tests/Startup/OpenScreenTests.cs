@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbwise.Desktop.Tests.Mathlib;
 
 namespace Curbwise.Desktop.Tests.Startup;
@@ -18,7 +17,7 @@ public sealed class OpenScreenTests
         File.WriteAllText(Path.Combine(dir, Common.UserFileName), "{\"_levelBundleName\":\"55C\",\"_testGroups\":[\"\",\"\",\"\",\"TitleVersion_252\",\"\",\"\"]}");
         try
         {
-            var (code, errors) = RunGame("--data-dir", dir, "--dev", "--open", "title", "--quit-after-frames", "40", "--screenshot", shot, "--size", "270x480");
+            var (code, errors) = GameProcess.Run(TimeSpan.FromMinutes(3), "--data-dir", dir, "--dev", "--open", "title", "--quit-after-frames", "40", "--screenshot", shot, "--size", "270x480");
 
             Assert.True(code == 0, "exit " + code + ": " + errors);
             Assert.True(new FileInfo(shot).Length > 1000, "no screenshot");
@@ -43,7 +42,7 @@ public sealed class OpenScreenTests
         var shot = Path.Combine(dir, name + ".png");
         try
         {
-            var (code, errors) = RunGame("--data-dir", dir, "--dev", "--open", name, "--quit-after-frames", "60", "--screenshot", shot, "--size", "270x480");
+            var (code, errors) = GameProcess.Run(TimeSpan.FromMinutes(3), "--data-dir", dir, "--dev", "--open", name, "--quit-after-frames", "60", "--screenshot", shot, "--size", "270x480");
 
             Assert.True(code == 0, "exit " + code + ": " + errors);
             Assert.True(new FileInfo(shot).Length > 1000, "no screenshot");
@@ -53,26 +52,5 @@ public sealed class OpenScreenTests
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    private static (int Code, string Errors) RunGame(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not end within three minutes");
-        }
-
-        return (process.ExitCode, errors.Result);
     }
 }
