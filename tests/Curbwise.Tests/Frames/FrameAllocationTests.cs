@@ -7,24 +7,23 @@ using Ostrel;
 namespace Curbwise.Tests.Frames;
 
 /// <summary>
-/// Whole frames of the booted game on the headless host, once warm: the HUD standing still, a
-/// finger drawing a route, the cars driving into each other, allocate nothing; the frames where
-/// something happens once (the press, the release that starts the drive, the crash, the tap
-/// that brings the cars back) start tweens and keep the new route, and stay within a small bound.
-/// Only the frames are counted, not the scripted finger's set-up. It runs alone: the physics
-/// library pools contact objects process-wide, and tests stepping worlds on other threads at the
-/// same time would take them from under this one (the game has one world).
+/// Whole frames of the booted game on the headless host, once warm (the second play of the same
+/// strokes): the HUD standing still, a finger drawing a route, the cars driving into each other,
+/// and the frames where something happens once, allocate nothing. Those event frames are the
+/// press that starts a stroke, the release that starts the drive, the crash, and the tap on the
+/// crashed car that brings the cars back and its lift; they replay kept tweens and refill the
+/// vehicle's route buffer instead of making new ones. Only the frames are counted, not the
+/// scripted finger's set-up. It runs alone: the physics library pools contact objects
+/// process-wide, and tests stepping worlds on other threads at the same time would take them from
+/// under this one (the game has one world).
 /// </summary>
 [Collection(App.ProcessStateCollection.Name)]
 public sealed class FrameAllocationTests
 {
-    /// <summary>What one event frame may allocate once warm: a few tween handles and a route's points, not a mesh's worth.</summary>
-    public const long EventFrameBytes = 8 * 1024;
-
     private const string AtLevel002 = "{\"_levelCompleteCount\":1}";
 
     [Fact]
-    public void Once_warm_the_hud_a_drag_and_a_drive_allocate_nothing_per_frame_and_the_press_release_crash_and_restore_little()
+    public void Once_warm_the_hud_a_drag_a_drive_and_the_press_release_crash_and_restore_frames_allocate_nothing()
     {
         using var rig = new GameFlowRig(recordJson: AtLevel002);
         // The hitch log measures wall-clock frames; on a loaded test machine any frame can be one.
@@ -41,8 +40,9 @@ public sealed class FrameAllocationTests
         var warm = Play(rig);
 
         Assert.True(warm.HudFrames > 0 && warm.DragFrames > 0 && warm.DriveFrames > 0, "a phase ran no frames: " + warm);
+        Assert.Equal(["press", "release", "crash", "tap", "lift"], warm.Events.Select(e => e.Name));
         Assert.True(warm.Hud == 0 && warm.Drag == 0 && warm.Drive == 0, "allocated in warm frames of play (first pass: " + first + "): " + warm);
-        Assert.True(warm.LargestEvent <= EventFrameBytes, "an event frame allocated too much (first pass: " + first + "): " + warm);
+        Assert.True(warm.Events.All(e => e.Bytes == 0), "allocated in warm event frames: " + warm.AllocatingEvents + " (first pass: " + first + "; warm: " + warm + ")");
     }
 
     private static Pass Play(GameFlowRig rig)
@@ -139,7 +139,8 @@ public sealed class FrameAllocationTests
 
         public List<(string Name, long Bytes)> Events { get; } = [];
 
-        public long LargestEvent => Events.Count == 0 ? 0 : Events.Max(e => e.Bytes);
+        /// <summary>The event frames that allocated, by name, so a failure says which frame it was.</summary>
+        public string AllocatingEvents => string.Join(", ", Events.Where(e => e.Bytes != 0).Select(e => e.Name + " " + e.Bytes + " B"));
 
         public override string ToString() =>
             $"HUD {Hud} B in {HudFrames} frames, drag {Drag} B in {DragFrames}, drive {Drive} B in {DriveFrames}; "
