@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbwise.Game;
 using Curbwise.Tests.Scene;
+using Curbwise.Tests.Widgets;
 using Engine.Rendering;
 using Ostrel;
 
@@ -11,7 +12,8 @@ namespace Curbwise.Tests.Frames;
 /// strokes): the HUD standing still, a finger drawing a route, the cars driving into each other,
 /// and the frames where something happens once, allocate nothing. Those event frames are the
 /// press that starts a stroke, the release that starts the drive, the crash, and the tap on the
-/// crashed car that brings the cars back and its lift; they replay kept tweens and refill the
+/// crashed car that brings the cars back and its lift, and the undo button's press and lift (its
+/// click drops the route and holds input back for a while); they replay kept tweens and refill the
 /// vehicle's route buffer instead of making new ones. Only the frames are counted, not the
 /// scripted finger's set-up. It runs alone: the physics library pools contact objects
 /// process-wide, and tests stepping worlds on other threads at the same time would take them from
@@ -40,7 +42,7 @@ public sealed class FrameAllocationTests
         var warm = Play(rig);
 
         Assert.True(warm.HudFrames > 0 && warm.DragFrames > 0 && warm.DriveFrames > 0, "a phase ran no frames: " + warm);
-        Assert.Equal(["press", "release", "crash", "tap", "lift"], warm.Events.Select(e => e.Name));
+        Assert.Equal(["press", "release", "crash", "tap", "lift", "undo press", "undo lift"], warm.Events.Select(e => e.Name));
         Assert.True(warm.Hud == 0 && warm.Drag == 0 && warm.Drive == 0, "allocated in warm frames of play (first pass: " + first + "): " + warm);
         Assert.True(warm.Events.All(e => e.Bytes == 0), "allocated in warm event frames: " + warm.AllocatingEvents + " (first pass: " + first + "; warm: " + warm + ")");
     }
@@ -120,6 +122,24 @@ public sealed class FrameAllocationTests
         }
 
         Assert.DoesNotContain(level.cars, c => c.vehicle.crashed);
+
+        // The undo button: its press, and its lift, whose click drops the route and holds input
+        // back while the cars are put back; the hold runs out in the HUD frames after it.
+        var undoCount = level.undoCount;
+        var undo = WidgetRig.ScreenCenterOf(rig.Manager.hud.undoButton._background.RectTransform);
+        rig.Host.Runtime.Input.SetPointer(0, undo, true);
+        pass.Events.Add(("undo press", Frame()));
+        rig.Host.Runtime.Input.SetPointer(0, undo, false);
+        pass.Events.Add(("undo lift", Frame()));
+        Assert.True(rig.Manager._isWaitingRestore, "the undo button's click did not reach the level");
+        Assert.Equal(undoCount + 1, level.undoCount);
+        for (var i = 0; i < 60; i++)
+        {
+            pass.Hud += Frame();
+            pass.HudFrames++;
+        }
+
+        Assert.False(rig.Manager._isWaitingRestore);
         return pass;
     }
 
