@@ -145,6 +145,22 @@ public class Tween
     /// <summary>Back to the start values and playing again. A completed tween needs auto-kill off to be restarted.</summary>
     public void Restart(bool includeDelay = true) => Rewind(includeDelay, play: true);
 
+    /// <summary>
+    /// Plays again as if just made: its start values are read again on its next step (a shake
+    /// draws new offsets), its start callback fires again, and nested tweens start over the same
+    /// way. Unlike <see cref="Restart"/>, which goes back to the values read the first time, this
+    /// suits a tween kept (auto-kill off) to be played from wherever things are now, again and
+    /// again without making a new one. Replayed while tweens are being stepped, it waits for the
+    /// next step, as a new tween would.
+    /// </summary>
+    public void Replay()
+    {
+        if (State is { Parent: null } state)
+        {
+            state.Replay();
+        }
+    }
+
     /// <summary>Back to the start values, paused.</summary>
     public void Rewind(bool includeDelay = true) => Rewind(includeDelay, play: false);
 

@@ -23,6 +23,8 @@ public sealed class TweenManager
     private readonly Dictionary<Type, Stack<TweenTrack>> _trackPools = [];
     private Random _random = new();
     private int _walkDepth;
+    private int _walk;
+    private bool _inWalk;
     private bool _dirty;
 
     public TweenManager(Clock clock)
@@ -165,6 +167,9 @@ public sealed class TweenManager
     /// <summary>Advances physics-step tweens by one fixed step.</summary>
     public void FixedUpdate() => Step(physics: true);
 
+    /// <summary>The walk over the live tweens under way (numbered from 1), or 0 between walks.</summary>
+    internal int CurrentWalk => _inWalk ? _walk : 0;
+
     internal T RentTrack<T>() where T : TweenTrack, new()
     {
         if (_trackPools.TryGetValue(typeof(T), out var pool) && pool.Count > 0)
@@ -232,6 +237,9 @@ public sealed class TweenManager
     private void Step(bool physics)
     {
         _walkDepth++;
+        var outerWalk = _inWalk;
+        _walk++;
+        _inWalk = true;
         try
         {
             // Tweens made during the walk are appended past this count and wait for the next step.
@@ -239,7 +247,7 @@ public sealed class TweenManager
             for (var i = 0; i < count; i++)
             {
                 var tween = _active[i];
-                if (!tween.IsAlive || tween.Parent != null)
+                if (!tween.IsAlive || tween.Parent != null || tween.HeldInWalk == _walk)
                 {
                     continue;
                 }
@@ -269,6 +277,7 @@ public sealed class TweenManager
         }
         finally
         {
+            _inWalk = outerWalk;
             _walkDepth--;
         }
 

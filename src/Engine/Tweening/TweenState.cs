@@ -69,6 +69,9 @@ internal sealed class TweenState
     // Where its sequence last put a nested tween (-1: never).
     internal float LocalTime = -1f;
 
+    // The manager's walk this tween was replayed in: it waits for the next one, as a tween made then would.
+    internal int HeldInWalk;
+
     internal TweenTrack? Track
     {
         get => _driver.Track;
@@ -196,6 +199,23 @@ internal sealed class TweenState
         Playing = play;
     }
 
+    /// <summary>
+    /// Plays again from before its start: the next step reads the start values again (a shake
+    /// draws new offsets) and fires the start callback, as a new tween with the same settings
+    /// would; so do its nested tweens. A tween set up with From keeps the values it set up then.
+    /// </summary>
+    internal void Replay()
+    {
+        if (!IsAlive || Parent != null)
+        {
+            return;
+        }
+
+        ForgetStart();
+        Playing = true;
+        HeldInWalk = Manager.CurrentWalk;
+    }
+
     internal void Kill(bool complete)
     {
         if (!IsAlive)
@@ -256,7 +276,27 @@ internal sealed class TweenState
         CompletedLoops = 0;
         Position = 0f;
         LocalTime = -1f;
+        HeldInWalk = 0;
         LastInsertTime = 0f;
+    }
+
+    private void ForgetStart()
+    {
+        Loops = _loopsAsSet;
+        Started = false;
+        Completed = false;
+        CompletedLoops = 0;
+        Position = 0f;
+        DelayElapsed = 0f;
+        LocalTime = -1f;
+        for (var i = 0; i < Items.Count; i++)
+        {
+            if (Items[i].Tween is { } child)
+            {
+                child.ForgetStart();
+                child.Playing = true;
+            }
+        }
     }
 
     private void Startup()

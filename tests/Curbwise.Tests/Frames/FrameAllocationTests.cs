@@ -1,30 +1,31 @@
 using System.Numerics;
 using Curbwise.Game;
 using Curbwise.Tests.Scene;
+using Curbwise.Tests.Widgets;
 using Engine.Rendering;
 using Ostrel;
 
 namespace Curbwise.Tests.Frames;
 
 /// <summary>
-/// Whole frames of the booted game on the headless host, once warm: the HUD standing still, a
-/// finger drawing a route, the cars driving into each other, allocate nothing; the frames where
-/// something happens once (the press, the release that starts the drive, the crash, the tap
-/// that brings the cars back) start tweens and keep the new route, and stay within a small bound.
-/// Only the frames are counted, not the scripted finger's set-up. It runs alone: the physics
-/// library pools contact objects process-wide, and tests stepping worlds on other threads at the
-/// same time would take them from under this one (the game has one world).
+/// Whole frames of the booted game on the headless host, once warm (the second play of the same
+/// strokes): the HUD standing still, a finger drawing a route, the cars driving into each other,
+/// and the frames where something happens once, allocate nothing. Those event frames are the
+/// press that starts a stroke, the release that starts the drive, the crash, and the tap on the
+/// crashed car that brings the cars back and its lift, and the undo button's press and lift (its
+/// click drops the route and holds input back for a while); they replay kept tweens and refill the
+/// vehicle's route buffer instead of making new ones. Only the frames are counted, not the
+/// scripted finger's set-up. It runs alone: the physics library pools contact objects
+/// process-wide, and tests stepping worlds on other threads at the same time would take them from
+/// under this one (the game has one world).
 /// </summary>
 [Collection(App.ProcessStateCollection.Name)]
 public sealed class FrameAllocationTests
 {
-    /// <summary>What one event frame may allocate once warm: a few tween handles and a route's points, not a mesh's worth.</summary>
-    public const long EventFrameBytes = 8 * 1024;
-
     private const string AtLevel002 = "{\"_levelCompleteCount\":1}";
 
     [Fact]
-    public void Once_warm_the_hud_a_drag_and_a_drive_allocate_nothing_per_frame_and_the_press_release_crash_and_restore_little()
+    public void Once_warm_the_hud_a_drag_a_drive_and_the_press_release_crash_and_restore_frames_allocate_nothing()
     {
         using var rig = new GameFlowRig(recordJson: AtLevel002);
         // The hitch log measures wall-clock frames; on a loaded test machine any frame can be one.
@@ -41,8 +42,9 @@ public sealed class FrameAllocationTests
         var warm = Play(rig);
 
         Assert.True(warm.HudFrames > 0 && warm.DragFrames > 0 && warm.DriveFrames > 0, "a phase ran no frames: " + warm);
+        Assert.Equal(["press", "release", "crash", "tap", "lift", "undo press", "undo lift"], warm.Events.Select(e => e.Name));
         Assert.True(warm.Hud == 0 && warm.Drag == 0 && warm.Drive == 0, "allocated in warm frames of play (first pass: " + first + "): " + warm);
-        Assert.True(warm.LargestEvent <= EventFrameBytes, "an event frame allocated too much (first pass: " + first + "): " + warm);
+        Assert.True(warm.Events.All(e => e.Bytes == 0), "allocated in warm event frames: " + warm.AllocatingEvents + " (first pass: " + first + "; warm: " + warm + ")");
     }
 
     private static Pass Play(GameFlowRig rig)
@@ -120,6 +122,24 @@ public sealed class FrameAllocationTests
         }
 
         Assert.DoesNotContain(level.cars, c => c.vehicle.crashed);
+
+        // The undo button: its press, and its lift, whose click drops the route and holds input
+        // back while the cars are put back; the hold runs out in the HUD frames after it.
+        var undoCount = level.undoCount;
+        var undo = WidgetRig.ScreenCenterOf(rig.Manager.hud.undoButton._background.RectTransform);
+        rig.Host.Runtime.Input.SetPointer(0, undo, true);
+        pass.Events.Add(("undo press", Frame()));
+        rig.Host.Runtime.Input.SetPointer(0, undo, false);
+        pass.Events.Add(("undo lift", Frame()));
+        Assert.True(rig.Manager._isWaitingRestore, "the undo button's click did not reach the level");
+        Assert.Equal(undoCount + 1, level.undoCount);
+        for (var i = 0; i < 60; i++)
+        {
+            pass.Hud += Frame();
+            pass.HudFrames++;
+        }
+
+        Assert.False(rig.Manager._isWaitingRestore);
         return pass;
     }
 
@@ -139,7 +159,8 @@ public sealed class FrameAllocationTests
 
         public List<(string Name, long Bytes)> Events { get; } = [];
 
-        public long LargestEvent => Events.Count == 0 ? 0 : Events.Max(e => e.Bytes);
+        /// <summary>The event frames that allocated, by name, so a failure says which frame it was.</summary>
+        public string AllocatingEvents => string.Join(", ", Events.Where(e => e.Bytes != 0).Select(e => e.Name + " " + e.Bytes + " B"));
 
         public override string ToString() =>
             $"HUD {Hud} B in {HudFrames} frames, drag {Drag} B in {DragFrames}, drive {Drive} B in {DriveFrames}; "

@@ -13,6 +13,44 @@ public sealed class VehicleDrivingTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
+    public void A_drawn_route_shorter_than_the_one_before_is_all_the_car_drives_though_its_buffer_is_reused()
+    {
+        var car = _rig.Car(Vector3.Zero);
+        var vehicle = car.vehicle;
+        Vector3[] longDrawn = [Vector3.Zero, new(0f, 0f, 3f), new(0f, 0f, 6f), new(0f, 0f, 9f), new(0f, 0f, 12f)];
+        Vector3[] shortDrawn = [Vector3.Zero, new(0f, 0f, 2f), new(2f, 0f, 4f)];
+
+        vehicle.SetDrawnRoute(longDrawn);
+        Assert.Equal(RouteSmoothing.Smooth(longDrawn), vehicle.points.ToArray());
+        vehicle.Play();
+        Assert.True(_rig.RunUntil(vehicle.IsRunComplete, 600), "the long route was not finished");
+        vehicle.Restore();
+        _rig.Run(30);
+
+        vehicle.SetDrawnRoute(shortDrawn);
+        var expected = RouteSmoothing.Smooth(shortDrawn);
+        Assert.Equal(expected, vehicle.points.ToArray());
+        Assert.Equal(RouteLength(expected), vehicle.CalcRouteLength(), 4);
+        vehicle.Play();
+        Assert.True(_rig.RunUntil(vehicle.IsRunComplete, 600), "the short route was not finished");
+        _rig.Run(30);
+        Assert.Equal(expected.Length - 1, vehicle.pointIndex);
+        Assert.Equal(2f, car.Transform.Position.X, 0.05f);
+        Assert.Equal(4f, car.Transform.Position.Z, 0.05f);
+    }
+
+    private static float RouteLength(Vector3[] route)
+    {
+        var length = 0f;
+        for (var i = 1; i < route.Length; i++)
+        {
+            length += Vector3.Distance(route[i - 1], route[i]);
+        }
+
+        return length;
+    }
+
+    [Fact]
     public void A_car_drives_its_smoothed_route_at_constant_speed_and_parks_on_its_last_point()
     {
         var car = _rig.Car(Vector3.Zero);

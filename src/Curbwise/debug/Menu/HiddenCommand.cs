@@ -20,6 +20,10 @@ public sealed class HiddenCommand : Component
 
     private string _password = NeverMatchingPassword;
 
+    // The latest taps, shifted in place: a tap is counted on every press of the game, so it must
+    // not build a string.
+    private char[] _taps = NeverMatchingPassword.ToCharArray();
+
     /// <summary>The camera whose pixels the regions divide; the main camera when not set.</summary>
     public Camera? camera { get; set; }
 
@@ -30,12 +34,12 @@ public sealed class HiddenCommand : Component
         set
         {
             _password = string.IsNullOrEmpty(value) ? NeverMatchingPassword : value;
-            word = new string(' ', _password.Length);
+            _taps = new string(' ', _password.Length).ToCharArray();
         }
     }
 
     /// <summary>The latest taps, as many as the password has characters, oldest first.</summary>
-    public string word { get; private set; } = new(' ', NeverMatchingPassword.Length);
+    public string word => new(_taps);
 
     /// <summary>True while the press that was counted last is still held.</summary>
     public bool down { get; private set; }
@@ -93,8 +97,10 @@ public sealed class HiddenCommand : Component
 
     private void Tap(char region)
     {
-        word = string.Concat(word.AsSpan(1), new ReadOnlySpan<char>(in region));
-        if (word == _password)
+        var taps = _taps.AsSpan();
+        taps[1..].CopyTo(taps);
+        taps[^1] = region;
+        if (taps.SequenceEqual(_password))
         {
             onMatch?.Invoke();
         }

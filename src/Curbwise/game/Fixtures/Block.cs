@@ -18,6 +18,7 @@ public sealed class Block : Component, ICollisionEnterHandler, ICollisionExitHan
     private Quaternion _startRotation = Quaternion.Identity;
     private float _defaultDrag;
     private int _groundLayer;
+    private StartPoseReturn? _startPoseReturn;
 
     // Template configuration.
     public Rigidbody _rigidbody { get; set; } = null!;
@@ -35,6 +36,7 @@ public sealed class Block : Component, ICollisionEnterHandler, ICollisionExitHan
     public void Play()
     {
         Transform.DOKill();
+        _startPoseReturn?.Stop();
         _rigidbody.IsKinematic = false;
         _rigidbody.Sleep();
         // The start pose is stored locally and used in the world: the level is played at the origin.
@@ -54,8 +56,7 @@ public sealed class Block : Component, ICollisionEnterHandler, ICollisionExitHan
         }
 
         Transform.DOKill();
-        Transform.DOLocalMove(_startPosition, RestoreDuration);
-        Transform.DOLocalRotateQuaternion(_startRotation, RestoreDuration);
+        (_startPoseReturn ??= new StartPoseReturn(this)).Play(_startPosition, _startRotation, RestoreDuration);
     }
 
     public void OnCollisionEnter(Collision collision)

@@ -23,7 +23,10 @@ public sealed class LevelPlayback
     private readonly BollardGroups _bollards;
     private readonly List<Vehicle> _touchedVehicles = [];
     private readonly Action _playAfterReplayDelay;
+
+    // The wait before a replay, made once and replayed; _replayPending says whether it is waiting.
     private Sequence? _beforePlaySeq;
+    private bool _replayPending;
     private float _allCarFinishDuration;
     private bool _attentionUndo;
     private float _afterCrashRestoreTimer;
@@ -41,7 +44,7 @@ public sealed class LevelPlayback
         _bollards = bollards;
         _playAfterReplayDelay = () =>
         {
-            _beforePlaySeq = null;
+            _replayPending = false;
             // A finger that started drawing during the wait plays the level itself when it lifts.
             if (!_contents.IsAnyRouteBeingDrawn())
             {
@@ -65,7 +68,7 @@ public sealed class LevelPlayback
     /// </summary>
     public void Play()
     {
-        if (_beforePlaySeq != null)
+        if (_replayPending)
         {
             return;
         }
@@ -77,9 +80,18 @@ public sealed class LevelPlayback
         }
 
         Restore();
+        _replayPending = true;
+        if (_beforePlaySeq is { IsActive: true })
+        {
+            _beforePlaySeq.Replay();
+            return;
+        }
+
         _beforePlaySeq = _owner.Runtime.Tweens.Sequence()
             .AppendInterval(ReplayDelay)
-            .AppendCallback(_playAfterReplayDelay);
+            .AppendCallback(_playAfterReplayDelay)
+            .SetAutoKill(false)
+            .SetTarget(_owner);
     }
 
     /// <summary>Releases every car and fixture now.</summary>
@@ -294,7 +306,7 @@ public sealed class LevelPlayback
     /// <summary>Cancels a replay waiting for its delay: the level was restored or goes away.</summary>
     public void CancelPendingReplay()
     {
-        _beforePlaySeq?.Kill();
-        _beforePlaySeq = null;
+        _beforePlaySeq?.Pause();
+        _replayPending = false;
     }
 }

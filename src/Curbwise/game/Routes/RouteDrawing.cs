@@ -135,9 +135,8 @@ public sealed class RouteDrawing
 
         state.routeLine.Enabled = true;
         state.gravelEffect.Stop();
-        var route = RouteSmoothing.Smooth(state.points);
         var vehicle = car.vehicle;
-        vehicle.SetRoute(route);
+        vehicle.SetDrawnRoute(state.points);
         car.SetRoute(state.arrived);
         state.releasedPoints.Clear();
         state.releasedPoints.AddRange(state.points);

@@ -24,12 +24,31 @@ public static class RouteSmoothing
         CurveUtil.GenerateBSpline(points, SmoothingDivision, SmoothingDegree, false);
 
     /// <summary>
+    /// The same route as <see cref="Smooth(IReadOnlyList{Vector3})"/>, written into the first
+    /// samples of <paramref name="buffer"/>, which is replaced by a larger one (at least twice its
+    /// size) when it is too small; returns how many samples it holds. Once the buffer has grown to
+    /// the route, smoothing again allocates nothing.
+    /// </summary>
+    public static int Smooth(IReadOnlyList<Vector3> points, ref Vector3[] buffer) => SmoothInto(points, ref buffer).Length;
+
+    /// <summary>
     /// The smoothed route through <paramref name="points"/> (at least one) at
     /// <see cref="RibbonHeight"/>, written into <paramref name="buffer"/>, which is replaced by a
     /// larger one (at least twice its size) when it is too small. Once the buffer has grown to
     /// the route, redrawing it every frame allocates nothing.
     /// </summary>
     public static Span<Vector3> ToRibbon(IReadOnlyList<Vector3> points, ref Vector3[] buffer)
+    {
+        var samples = SmoothInto(points, ref buffer);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i].Y = RibbonHeight;
+        }
+
+        return samples;
+    }
+
+    private static Span<Vector3> SmoothInto(IReadOnlyList<Vector3> points, ref Vector3[] buffer)
     {
         ArgumentNullException.ThrowIfNull(points);
         ArgumentNullException.ThrowIfNull(buffer);
@@ -41,11 +60,6 @@ public static class RouteSmoothing
 
         var samples = buffer.AsSpan(0, count);
         CurveUtil.GenerateBSpline(points, SmoothingDivision, SmoothingDegree, false, samples);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i].Y = RibbonHeight;
-        }
-
         return samples;
     }
 }

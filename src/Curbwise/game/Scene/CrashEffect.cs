@@ -18,14 +18,31 @@ public sealed class CrashEffect
     /// <summary>Volume, decibels, of the contact sound when only automatic cars took part.</summary>
     public const float AutomaticContactVolume = -12f;
 
+    /// <summary>Seconds of the camera's shake on a crash of a car the player drives.</summary>
+    public const float ShakeDuration = 0.5f;
+
     private readonly GameObject _particles;
+    private readonly Action _settleCamera;
     private bool _pending;
     private Vector3 _point;
     private bool _containsManual;
 
+    // The shake is made once and replayed, so a crash allocates nothing; it is made again for
+    // another camera or when the camera's up, which sets its strength, has turned.
+    private Tween? _shake;
+    private Transform? _shakenCamera;
+    private Vector3 _shakeStrength;
+
     public CrashEffect(GameObject particles)
     {
         _particles = particles ?? throw new ArgumentNullException(nameof(particles));
+        _settleCamera = () =>
+        {
+            if (_shakenCamera != null)
+            {
+                _shakenCamera.LocalPosition = Vector3.Zero;
+            }
+        };
     }
 
     public bool pending => _pending;
@@ -42,8 +59,7 @@ public sealed class CrashEffect
         {
             var cameraTransform = camera.Transform;
             cameraTransform.DOKill();
-            cameraTransform.DOShakePosition(0.5f, cameraTransform.Up * 0.5f, 50, 90f, false, true)
-                .OnComplete(() => cameraTransform.LocalPosition = Vector3.Zero);
+            Shake(cameraTransform);
         }
 
         _particles.SetActive(false);
@@ -82,6 +98,26 @@ public sealed class CrashEffect
         _particles.GetComponent<BurstEffect>()?.Play();
         _pending = false;
         _containsManual = false;
+    }
+
+    // Its target is the sparks, which go with the game screen, and not the camera, whose
+    // DOKill above would otherwise end the kept shake each time.
+    private void Shake(Transform cameraTransform)
+    {
+        var strength = cameraTransform.Up * 0.5f;
+        if (_shake is { IsActive: true } && _shakenCamera == cameraTransform && _shakeStrength == strength)
+        {
+            _shake.Replay();
+            return;
+        }
+
+        _shake?.Kill();
+        _shakenCamera = cameraTransform;
+        _shakeStrength = strength;
+        _shake = cameraTransform.DOShakePosition(ShakeDuration, strength, 50, 90f, false, true)
+            .OnComplete(_settleCamera)
+            .SetAutoKill(false)
+            .SetTarget(_particles);
     }
 
     /// <summary>A new level starts without the sparks of the last one.</summary>

@@ -21,7 +21,9 @@ public sealed class LevelPointerForwarder : Component,
 
     private GameSceneManager? _flow;
     private GameHud? _hud;
-    private Tween? _restoreWait;
+
+    // Made once and replayed: an undo allocates nothing.
+    private Sequence? _restoreWait;
 
     public bool waitingRestore { get; private set; }
 
@@ -43,8 +45,17 @@ public sealed class LevelPointerForwarder : Component,
     public void WaitRestore()
     {
         waitingRestore = true;
-        _restoreWait?.Kill();
-        _restoreWait = Runtime.Tweens.Sequence().AppendInterval(RestoreWaitSeconds).AppendCallback(CancelRestoreWaiting);
+        if (_restoreWait is { IsActive: true })
+        {
+            _restoreWait.Replay();
+            return;
+        }
+
+        _restoreWait = Runtime.Tweens.Sequence()
+            .AppendInterval(RestoreWaitSeconds)
+            .AppendCallback(CancelRestoreWaiting)
+            .SetAutoKill(false)
+            .SetTarget(this);
     }
 
     /// <summary>A level comes into play free of any hold an undo left behind.</summary>
@@ -108,8 +119,7 @@ public sealed class LevelPointerForwarder : Component,
 
     private void CancelRestoreWaiting()
     {
-        _restoreWait?.Kill();
-        _restoreWait = null;
+        _restoreWait?.Pause();
         waitingRestore = false;
     }
 }

@@ -33,9 +33,14 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
     private Quaternion _startRotation = Quaternion.Identity;
     private float _speed = defaultSpeed;
     private Vector3[]? _points;
+    private int _pointCount;
+
+    // The smoothed drawn route, refilled in place for every release (grown when a longer one comes).
+    private Vector3[] _drawnRoute = [];
     private int _pointIndex;
     private CrashDeformationParams? _crashDeformationParams;
     private Car? _car;
+    private StartPoseReturn? _startPoseReturn;
 
     // Template configuration.
     public Rigidbody _rigidbody { get; set; } = null!;
@@ -85,8 +90,8 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
     /// <summary>Index of the last route point reached.</summary>
     public int pointIndex => _pointIndex;
 
-    /// <summary>The route as given to <see cref="SetRoute"/> (shared, not copied), or null.</summary>
-    public Vector3[]? points => _points;
+    /// <summary>The route driven: as given to <see cref="SetRoute(Vector3[])"/> or smoothed by <see cref="SetDrawnRoute"/>; empty without one.</summary>
+    public ReadOnlySpan<Vector3> points => _points.AsSpan(0, _pointCount);
 
     public CrashDeformationParams? crashDeformationParams => _crashDeformationParams;
 
@@ -115,16 +120,32 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
     public void SetRoute(Vector3[]? points)
     {
         _points = points;
+        _pointCount = points?.Length ?? 0;
+        _pointIndex = 0;
+    }
+
+    /// <summary>
+    /// Drives the smoothed route through the drawn <paramref name="drawn"/> points (at least one)
+    /// from the next run on. The samples go into a buffer the vehicle keeps, so a new stroke
+    /// allocates nothing once the buffer has grown to the longest route drawn.
+    /// </summary>
+    public void SetDrawnRoute(IReadOnlyList<Vector3> drawn)
+    {
+        ArgumentNullException.ThrowIfNull(drawn);
+        var count = RouteSmoothing.Smooth(drawn, ref _drawnRoute);
+        _points = _drawnRoute;
+        _pointCount = count;
         _pointIndex = 0;
     }
 
     public void FormatRoute()
     {
         _points = null;
+        _pointCount = 0;
         _pointIndex = 0;
     }
 
-    public bool HasRoute() => _points is { Length: > 0 };
+    public bool HasRoute() => _pointCount > 0;
 
     /// <summary>Length of the route through all its points, heights included; 0 without a route.</summary>
     public float CalcRouteLength()
@@ -135,7 +156,7 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
         }
 
         var length = 0f;
-        for (var i = 1; i < _points.Length; i++)
+        for (var i = 1; i < _pointCount; i++)
         {
             length += Vector3.Distance(_points[i - 1], _points[i]);
         }
@@ -150,6 +171,7 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
         _pointIndex = 0;
         // A return to the start still under way would pull the car back after it set off.
         Transform.DOKill();
+        _startPoseReturn?.Stop();
         _rigidbody.Sleep();
         _rigidbody.Position = _startPosition;
         _rigidbody.Rotation = _startRotation;
@@ -170,11 +192,11 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
         _onRestore.Invoke(this);
     }
 
-    public bool IsMoving() => _points is { Length: > 0 } && _pointIndex < _points.Length - 1 && Enabled;
+    public bool IsMoving() => _pointCount > 0 && _pointIndex < _pointCount - 1 && Enabled;
 
-    public bool CanMove() => _points != null && _pointIndex < _points.Length - 1;
+    public bool CanMove() => _points != null && _pointIndex < _pointCount - 1;
 
-    public bool IsRunComplete() => _points is { Length: > 0 } && _pointIndex >= _points.Length - 1;
+    public bool IsRunComplete() => _pointCount > 0 && _pointIndex >= _pointCount - 1;
 
     public bool IsAtStartPosition() => Vector3.Distance(Transform.Position, _startPosition) < StartPositionTolerance;
 
@@ -227,8 +249,8 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
 
     private void Move()
     {
-        var route = _points;
-        if (route == null || _pointIndex >= route.Length - 1)
+        var route = points;
+        if (_pointIndex >= route.Length - 1)
         {
             return;
         }
@@ -303,7 +325,6 @@ public sealed partial class Vehicle : Component, ICollisionEnterHandler
         }
 
         Transform.DOKill();
-        Transform.DOLocalMove(_startPosition, RestoreDuration);
-        Transform.DOLocalRotateQuaternion(_startRotation, RestoreDuration);
+        (_startPoseReturn ??= new StartPoseReturn(this)).Play(_startPosition, _startRotation, RestoreDuration);
     }
 }

@@ -10,12 +10,21 @@ namespace Curbwise;
 /// position — and switches between them at once or with a short tween; in its attention layout a
 /// flash pulses over it without end, to remind the player it is there.
 /// </summary>
-public sealed class MenuButton : Component
+/// <remarks>
+/// The level asks for the default layout on every press and release, so its tweens are made once
+/// and replayed (each remembers the layout it was made for, and is made again when a saved layout
+/// changed): a touch of the level allocates nothing.
+/// </remarks>
+public sealed partial class MenuButton : Component
 {
     private const float LayoutDuration = 0.25f;
 
-    private Sequence? _layoutSeq;
-    private Sequence? _loopSeq;
+    private Sequence? _toDefault;
+    private Layout _toDefaultLayout;
+    private Sequence? _toAttention;
+    private Layout _toAttentionLayout;
+    private Sequence? _flashLoop;
+    private Action? _startFlashLoop;
 
     // Template configuration.
     public Image _background { get; set; } = null!;
@@ -49,7 +58,7 @@ public sealed class MenuButton : Component
     public Vector2 _attentionTextPosition { get; set; }
 
     /// <summary>True while the flash loop runs.</summary>
-    public bool isFlashing => _loopSeq is { IsActive: true };
+    public bool isFlashing => _flashLoop is { IsPlaying: true };
 
     public void ToDefault() => Apply(attention: false);
 
@@ -77,7 +86,15 @@ public sealed class MenuButton : Component
         _attentionTextPosition = _text.RectTransform.AnchoredPosition;
     }
 
-    protected override void OnDestroy() => StopAll();
+    protected override void OnDestroy()
+    {
+        _toDefault?.Kill();
+        _toAttention?.Kill();
+        _flashLoop?.Kill();
+        _toDefault = null;
+        _toAttention = null;
+        _flashLoop = null;
+    }
 
     private void Apply(bool attention)
     {
@@ -95,38 +112,65 @@ public sealed class MenuButton : Component
         // A layout tween still running towards the other layout would land there after this call.
         StopAll();
         HideFlash();
-        var seq = Runtime.Tweens.Sequence();
-        seq.Join(_background.RectTransform.DOSizeDelta(attention ? _attentionBackgroundSize : _defaultBackgroundSize, LayoutDuration).SetEase(Ease.InCubic));
-        seq.Join(_icon.RectTransform.DOSizeDelta(attention ? _attentionIconSize : _defaultIconSize, LayoutDuration).SetEase(Ease.InCubic));
-        seq.Join(_icon.RectTransform.DOAnchorPos(attention ? _attentionIconPosition : _defaultIconPosition, LayoutDuration).SetEase(Ease.InCubic));
-        seq.Join(_text.RectTransform.DOSizeDelta(attention ? _attentionTextSize : _defaultTextSize, LayoutDuration).SetEase(Ease.InCubic));
-        seq.Join(_text.RectTransform.DOAnchorPos(attention ? _attentionTextPosition : _defaultTextPosition, LayoutDuration).SetEase(Ease.InCubic));
+        var layout = LayoutOf(attention);
         if (attention)
         {
-            seq.OnComplete(StartFlashLoop);
+            Replay(ref _toAttention, ref _toAttentionLayout, layout, onComplete: _startFlashLoop ??= StartFlashLoop);
+        }
+        else
+        {
+            Replay(ref _toDefault, ref _toDefaultLayout, layout, onComplete: null);
+        }
+    }
+
+    private void Replay(ref Sequence? kept, ref Layout keptLayout, Layout layout, Action? onComplete)
+    {
+        if (kept is { IsActive: true } && keptLayout == layout)
+        {
+            kept.Replay();
+            return;
         }
 
-        _layoutSeq = seq;
+        kept?.Kill();
+        var seq = Runtime.Tweens.Sequence().SetAutoKill(false).SetTarget(this);
+        seq.Join(_background.RectTransform.DOSizeDelta(layout.BackgroundSize, LayoutDuration).SetEase(Ease.InCubic));
+        seq.Join(_icon.RectTransform.DOSizeDelta(layout.IconSize, LayoutDuration).SetEase(Ease.InCubic));
+        seq.Join(_icon.RectTransform.DOAnchorPos(layout.IconPosition, LayoutDuration).SetEase(Ease.InCubic));
+        seq.Join(_text.RectTransform.DOSizeDelta(layout.TextSize, LayoutDuration).SetEase(Ease.InCubic));
+        seq.Join(_text.RectTransform.DOAnchorPos(layout.TextPosition, LayoutDuration).SetEase(Ease.InCubic));
+        seq.OnComplete(onComplete);
+        kept = seq;
+        keptLayout = layout;
     }
+
+    private Layout LayoutOf(bool attention) => attention
+        ? new Layout(_attentionBackgroundSize, _attentionIconSize, _attentionIconPosition, _attentionTextSize, _attentionTextPosition)
+        : new Layout(_defaultBackgroundSize, _defaultIconSize, _defaultIconPosition, _defaultTextSize, _defaultTextPosition);
 
     private void StartFlashLoop()
     {
-        _layoutSeq = null;
         _flash.GameObject.SetActive(true);
         _flash.Color = _flash.Color.WithAlpha(0f);
-        _loopSeq = Runtime.Tweens.Sequence()
+        if (_flashLoop is { IsActive: true })
+        {
+            _flashLoop.Replay();
+            return;
+        }
+
+        _flashLoop = Runtime.Tweens.Sequence()
             .Append(_flash.DOFade(1f, 0.1f))
             .Append(_flash.DOFade(0f, 0.5f))
             .AppendInterval(0.25f)
-            .SetLoops(-1);
+            .SetLoops(-1)
+            .SetAutoKill(false)
+            .SetTarget(this);
     }
 
     private void StopAll()
     {
-        _layoutSeq?.Kill();
-        _layoutSeq = null;
-        _loopSeq?.Kill();
-        _loopSeq = null;
+        _toDefault?.Pause();
+        _toAttention?.Pause();
+        _flashLoop?.Pause();
     }
 
     private void HideFlash()
