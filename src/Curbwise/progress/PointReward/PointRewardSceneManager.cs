@@ -33,12 +33,10 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     private Routine? _routine;
     private Action<bool>? _callback;
     private Sequence? _sequence;
-    private RewardBackdrop? _backdrop;
 
     // Template configuration.
-    public Canvas _canvas { get; set; } = null!;
-
-    public Canvas _frontCanvas { get; set; } = null!;
+    /// <summary>The back and front canvases, drawn unseen for the warm-up and moved onto the reward planes.</summary>
+    public RewardBackdrop _backdrop { get; set; } = null!;
 
     public Image _background { get; set; } = null!;
 
@@ -57,12 +55,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     public Text _declineButton { get; set; } = null!;
 
-    /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
-    public CanvasGroup[] _canvasGroups { get; set; } = [];
-
-    private RewardBackdrop Backdrop => _backdrop ??= new RewardBackdrop(_canvas, _frontCanvas, _canvasGroups);
-
-    private bool warmingUp => _backdrop is { warmingUp: true };
+    private bool warmingUp => _backdrop.warmingUp;
 
     // Run-time state.
     public int _newParkingSkinIndex { get; private set; }
@@ -116,7 +109,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
             return;
         }
 
-        Backdrop.SetWarmUp(on);
+        _backdrop.SetWarmUp(on);
 
         if (!on)
         {
@@ -165,7 +158,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
     public void Hide()
     {
         KillSequence();
-        Backdrop.RestoreCamera();
+        _backdrop.RestoreCamera();
 
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
@@ -173,7 +166,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
 
     protected override void Awake()
     {
-        Backdrop.Attach();
+        _backdrop.Attach();
         _controller = new RewardController(_claimButton, _declineButton, OnReceive, AdPlacement.PointReward);
     }
 
@@ -255,7 +248,7 @@ public sealed class PointRewardSceneManager : Component, IRewardChoice
             .Append(_title.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack))
             .AppendCallback(() =>
             {
-                Backdrop.MoveCamera();
+                _backdrop.MoveCamera();
                 _rewardAnimator.GameObject.SetActive(true);
                 _rewardAnimator.Play(AppearState, 0f);
             })

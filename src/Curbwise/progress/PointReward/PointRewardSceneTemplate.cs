@@ -84,9 +84,7 @@ public static class PointRewardSceneTemplate
         animator.AddState(PointRewardSceneManager.GetState, GetClip());
         reward.SetActive(false);
 
-        manager._canvasGroups = [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()];
-        manager._canvas = back;
-        manager._frontCanvas = front;
+        manager._backdrop = new RewardBackdrop(back, front, [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()]);
         manager._background = background;
         manager._title = titleGraphic;
         manager._shine = shine;

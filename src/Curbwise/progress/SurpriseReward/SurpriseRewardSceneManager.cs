@@ -26,12 +26,10 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     private bool _claimed;
     private bool _completed;
     private Random _random = Random.Shared;
-    private RewardBackdrop? _backdrop;
 
     // Template configuration.
-    public Canvas _canvas { get; set; } = null!;
-
-    public Canvas _frontCanvas { get; set; } = null!;
+    /// <summary>The back and front canvases, drawn unseen for the warm-up and moved onto the reward planes.</summary>
+    public RewardBackdrop _backdrop { get; set; } = null!;
 
     public Image _background { get; set; } = null!;
 
@@ -50,12 +48,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     public Reward3dPopup _reward3dPopup { get; set; } = null!;
 
-    /// <summary>Over everything the scene draws on its canvases: the warm-up draws through it unseen.</summary>
-    public CanvasGroup[] _canvasGroups { get; set; } = [];
-
-    private RewardBackdrop Backdrop => _backdrop ??= new RewardBackdrop(_canvas, _frontCanvas, _canvasGroups);
-
-    private bool warmingUp => _backdrop is { warmingUp: true };
+    private bool warmingUp => _backdrop.warmingUp;
 
     // Run-time state.
     public bool _isRewardSkin { get; private set; }
@@ -150,7 +143,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
             SetWarmUpDraw(false);
         }
 
-        Backdrop.MoveCamera();
+        _backdrop.MoveCamera();
         _controller?.Reset();
         DecideItem();
         _rewardWatched = false;
@@ -200,7 +193,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
             return;
         }
 
-        Backdrop.SetWarmUp(on);
+        _backdrop.SetWarmUp(on);
 
         if (!on)
         {
@@ -324,7 +317,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
     {
         KillSequence();
         _reward3dPopup.Hide();
-        Backdrop.RestoreCamera();
+        _backdrop.RestoreCamera();
 
         RewardSceneFocus.Of(Runtime).Closed(this);
         GameObject.SetActive(false);
@@ -332,7 +325,7 @@ public sealed class SurpriseRewardSceneManager : Component, IRewardChoice
 
     protected override void Awake()
     {
-        Backdrop.Attach();
+        _backdrop.Attach();
         _controller = new RewardController(_getButton, _loseItButton, OnReceive, AdPlacement.SurpriseReward);
     }
 

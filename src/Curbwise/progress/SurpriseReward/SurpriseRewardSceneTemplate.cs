@@ -61,9 +61,7 @@ public static class SurpriseRewardSceneTemplate
         stage.Transform.Position = PointRewardSceneManager.CameraPosition + new Vector3(0f, -0.25f, PointRewardSceneTemplate.RewardDistance);
         var popup = Reward3dPopupTemplate.Build(runtime, stage.Transform);
 
-        manager._canvasGroups = [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()];
-        manager._canvas = back;
-        manager._frontCanvas = front;
+        manager._backdrop = new RewardBackdrop(back, front, [back.GameObject.AddComponent<CanvasGroup>(), front.GameObject.AddComponent<CanvasGroup>()]);
         manager._background = background;
         manager._getButton = get;
         manager._getButtonRoot = getRoot.Transform;
